@@ -1,0 +1,28 @@
+namespace CarParking.Engine.Audio;
+
+/// <summary>Where audio sources sound; the desktop host gives a real one, headless runs a silent one.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Off mutes every source without stopping them (the player's sound setting).</summary>
+    bool Muted { get; set; }
+    void Play(AudioSource source);
+    void Stop(AudioSource source);
+    void SetVolume(AudioSource source, float volume);
+}
+
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public bool Muted { get; set; }
+    public int PlayCount { get; private set; }
+    public string? LastClip { get; private set; }
+
+    public void Play(AudioSource source)
+    {
+        PlayCount++;
+        LastClip = source.clip;
+    }
+
+    public void Stop(AudioSource source) { }
+
+    public void SetVolume(AudioSource source, float volume) { }
+}

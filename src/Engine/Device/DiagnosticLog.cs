@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace CarParking.Engine.Device;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogLine(long Index, double GameTime, LogLevel Level, string Text)
+{
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"[{GameTime,8:0.000}] {Level.ToString().ToUpperInvariant(),-7} {Text}");
+}
+
+/// <summary>
+/// The diagnostic log: every line goes to the in-memory record that snapshots read, to the log file
+/// in the state folder when one is set, and to the console when asked.
+/// </summary>
+public sealed class DiagnosticLog : IDisposable
+{
+    private const int MaxKeptLines = 20000;
+    private readonly List<LogLine> _lines = new();
+    private readonly Func<double> _gameTime;
+    private StreamWriter? _file;
+    private long _next;
+
+    public DiagnosticLog(Func<double> gameTime) => _gameTime = gameTime;
+
+    public bool EchoToConsole { get; set; }
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    public string? FilePath { get; private set; }
+
+    /// <summary>Index the next line will get; a snapshot remembers it to list only newer lines.</summary>
+    public long NextIndex => _next;
+
+    public void OpenFile(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        _file?.Dispose();
+        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        FilePath = path;
+    }
+
+    public void Debug(string text) => Write(LogLevel.Debug, text);
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}");
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(_next++, _gameTime(), level, text);
+        _lines.Add(line);
+        if (_lines.Count > MaxKeptLines) _lines.RemoveRange(0, _lines.Count - MaxKeptLines / 2);
+        try
+        {
+            _file?.WriteLine(line.ToString());
+        }
+        catch (IOException)
+        {
+            // A full disk must not stop the game; the in-memory record still has the line.
+        }
+        if (EchoToConsole && level >= ConsoleLevel) Console.Error.WriteLine(line.ToString());
+    }
+
+    /// <summary>The kept lines with an index of at least <paramref name="fromIndex"/>.</summary>
+    public IEnumerable<LogLine> Since(long fromIndex) => _lines.Where(l => l.Index >= fromIndex);
+
+    public IReadOnlyList<LogLine> Lines => _lines;
+
+    public bool Contains(string fragment) => _lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

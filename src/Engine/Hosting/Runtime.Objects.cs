@@ -1,0 +1,215 @@
+using System.Numerics;
+using CarParking.Engine.Scenes;
+
+namespace CarParking.Engine.Hosting;
+
+// Object life: creation under construction, waking, switching on and off, destruction, lookup.
+public sealed partial class Runtime
+{
+    /// <summary>
+    /// Builds objects with their components asleep, then wakes every active one in creation order,
+    /// so the builder can wire fields between objects before any component runs.
+    /// </summary>
+    public T Construct<T>(Func<T> build)
+    {
+        _constructionDepth++;
+        T result;
+        try
+        {
+            result = build();
+        }
+        finally
+        {
+            _constructionDepth--;
+        }
+        if (_constructionDepth == 0) WakePending();
+        return result;
+    }
+
+    public void Construct(Action build) => Construct(() => { build(); return 0; });
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Construct(() =>
+        {
+            var root = template.Build();
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            return root;
+        });
+
+    /// <summary>A copy with the pose the template builds it with.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null) =>
+        Construct(() =>
+        {
+            var root = template.Build();
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+            return root;
+        });
+
+    public void DontDestroyOnLoad(SceneObject obj) => Scenes.DontDestroyOnLoad(obj);
+
+    /// <summary>Destroys the object (and everything below it) at the end of the frame, or after a delay.</summary>
+    public void Destroy(SceneObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        _destroyQueue.Add((obj, Clock.TimeExact + Math.Max(0f, delay)));
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed) return;
+        DestroyComponent(component);
+        component.Object.RemoveComponent(component);
+    }
+
+    internal void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        bool wasActive = obj.ActiveInHierarchy;
+        foreach (var o in obj.SelfAndDescendants().Reverse().ToArray())
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (wasActive && c.IsEnabledNotified)
+                {
+                    c.IsEnabledNotified = false;
+                    Call(c, static x => x.OnDisable(), "OnDisable");
+                }
+                DestroyComponent(c);
+            }
+            o.MarkDestroyed();
+        }
+        obj.Transform.DetachForDestroy();
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsEnabledNotified)
+        {
+            c.IsEnabledNotified = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+        bool wasAwake = c.Stage != ComponentStage.Attached;
+        c.AdvanceStage(ComponentStage.Destroyed);
+        if (wasAwake) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        Scheduler.ForgetOwner(c);
+        if (c.UpdateSlot >= 0 && c.UpdateSlot < _updatables.Count && _updatables[c.UpdateSlot] == c) _updatables[c.UpdateSlot] = null;
+        c.UpdateSlot = -1;
+    }
+
+    internal void RegisterCreated(SceneObject obj)
+    {
+        // Nothing to do yet: objects are found through their scene's roots.
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_constructionDepth > 0) { _pendingAwake.Add(c); return; }
+        if (c.Object.ActiveInHierarchy) Wake(c);
+    }
+
+    private void WakePending()
+    {
+        while (_pendingAwake.Count > 0)
+        {
+            var batch = _pendingAwake.ToArray();
+            _pendingAwake.Clear();
+            foreach (var c in batch)
+                if (c.Stage == ComponentStage.Attached && c.Object.ActiveInHierarchy) Wake(c);
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        c.AdvanceStage(ComponentStage.Awoken);
+        c.UpdateSlot = _updatables.Count;
+        _updatables.Add(c);
+        Call(c, static x => x.Awake(), "Awake");
+        if (c.IsDestroyed) return;
+        if (c.Enabled && c.Object.ActiveInHierarchy) NotifyEnabled(c);
+    }
+
+    private void NotifyEnabled(Component c)
+    {
+        c.IsEnabledNotified = true;
+        Call(c, static x => x.OnEnable(), "OnEnable");
+        if (c.Stage == ComponentStage.Awoken && !c.StartPending)
+        {
+            c.StartPending = true;
+            _pendingStarts.Add(c);
+        }
+    }
+
+    internal void OnObjectActivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            if (c.Stage == ComponentStage.Attached)
+            {
+                if (_constructionDepth > 0) { if (!_pendingAwake.Contains(c)) _pendingAwake.Add(c); }
+                else Wake(c);
+            }
+            else if (c.Enabled && !c.IsEnabledNotified)
+            {
+                NotifyEnabled(c);
+            }
+        }
+    }
+
+    internal void OnObjectDeactivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            Scheduler.StopRoutines(c);
+            if (c.IsEnabledNotified)
+            {
+                c.IsEnabledNotified = false;
+                Call(c, static x => x.OnDisable(), "OnDisable");
+            }
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.Stage is ComponentStage.Attached or ComponentStage.Destroyed) return;
+        if (c.Enabled && c.Object.ActiveInHierarchy && !c.IsEnabledNotified) NotifyEnabled(c);
+        else if (!c.Enabled && c.IsEnabledNotified)
+        {
+            c.IsEnabledNotified = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    /// <summary>Every object of the active scene and of the surviving objects, parents before children.</summary>
+    public IEnumerable<SceneObject> AllObjects() => Scenes.ActiveScene.AllObjects().Concat(Scenes.PersistentScene.AllObjects());
+
+    /// <summary>The first active object of that name, as the game's lookups by name expect.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in AllObjects())
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in AllObjects())
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+}

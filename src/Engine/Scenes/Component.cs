@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Numerics;
+using CarParking.Engine.Device;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Physics;
+using CarParking.Engine.Timing;
+
+namespace CarParking.Engine.Scenes;
+
+/// <summary>Where a component is in its life; each step happens once, in this order.</summary>
+public enum ComponentStage
+{
+    Attached,
+    Awoken,
+    Started,
+    Destroyed,
+}
+
+/// <summary>
+/// Behaviour on a scene object. The engine calls, in this order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (at once for an
+/// object that already is, after a template or scene has been fully built otherwise);</item>
+/// <item><see cref="OnEnable"/> each time the component becomes enabled on an active object;</item>
+/// <item><see cref="Start"/> once, at the start of the first frame in which it is enabled and active;</item>
+/// <item><see cref="Update"/> every frame, then <see cref="LateUpdate"/> after movement, tweens and
+/// scheduled work, while enabled and active;</item>
+/// <item><see cref="OnDisable"/> when it stops being enabled or its object is switched off;</item>
+/// <item><see cref="OnDestroy"/> once, when it or its object is destroyed.</item>
+/// </list>
+/// Trigger reports (<see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/>) arrive during the physics
+/// step, before <see cref="Update"/>. Delayed calls started by a component stop when it is destroyed;
+/// its routines stop too when its object is switched off.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private SceneObject? _object;
+
+    public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform Transform => Object.Transform;
+    public Runtime Runtime => Object.Runtime;
+    public ComponentStage Stage { get; private set; } = ComponentStage.Attached;
+    public bool IsDestroyed => Stage == ComponentStage.Destroyed;
+
+    /// <summary>Set while the component's <see cref="OnEnable"/> has run without a matching <see cref="OnDisable"/>.</summary>
+    internal bool IsEnabledNotified { get; set; }
+
+    internal bool StartPending { get; set; }
+
+    /// <summary>Position of the component in the engine's update list; -1 while it has none.</summary>
+    internal int UpdateSlot { get; set; } = -1;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_object is not null) Runtime.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an active object, and awake: the component takes part in the frame.</summary>
+    public bool IsActiveAndEnabled => _enabled && Stage is ComponentStage.Awoken or ComponentStage.Started && Object.ActiveInHierarchy;
+
+    protected DiagnosticLog Log => Runtime.Log;
+    protected GameClock Time => Runtime.Clock;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    internal void Attach(SceneObject owner)
+    {
+        if (_object is not null) throw new InvalidOperationException($"{GetType().Name} is already on '{_object.Name}'.");
+        _object = owner;
+    }
+
+    internal void AdvanceStage(ComponentStage next)
+    {
+        if (next <= Stage && next != ComponentStage.Destroyed)
+            throw new InvalidOperationException($"{GetType().Name} on '{_object?.Name}' cannot go from {Stage} to {next}.");
+        Stage = next;
+    }
+
+    // ---- delayed calls (by name, cancellable by name) ----
+
+    /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> seconds of game time, under the method's name.</summary>
+    public void Invoke(Action method, float delay) => Runtime.Scheduler.Invoke(this, method.Method.Name, method, delay);
+
+    /// <summary>Calls the named method of this component after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) =>
+        Runtime.Scheduler.Invoke(this, methodName, MethodLookup.Resolve(this, methodName), delay);
+
+    public void CancelInvoke(string methodName) => Runtime.Scheduler.CancelInvoke(this, methodName);
+
+    public void CancelInvoke() => Runtime.Scheduler.CancelInvoke(this, null);
+
+    public bool IsInvoking(string methodName) => Runtime.Scheduler.IsInvoking(this, methodName);
+
+    // ---- timed routines ----
+
+    public Routine StartCoroutine(IEnumerator routine) => Runtime.Scheduler.StartRoutine(this, routine);
+
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine is not null) Runtime.Scheduler.StopRoutine(routine);
+    }
+
+    public void StopAllCoroutines() => Runtime.Scheduler.StopRoutines(this);
+
+    // ---- object helpers ----
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Runtime.Instantiate(template, position, rotation, parent);
+
+    public void Destroy(SceneObject obj, float delay = 0f) => Runtime.Destroy(obj, delay);
+
+    public void Destroy(Component component) => Runtime.Destroy(component);
+
+    public SceneObject? Find(string name) => Runtime.Find(name);
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+
+    public override string ToString() => $"{GetType().Name} on {_object?.Path}";
+}

@@ -1,0 +1,182 @@
+using CarParking.Engine.Hosting;
+
+namespace CarParking.Engine.Scenes;
+
+/// <summary>
+/// A named object of a scene: a transform, a tag, an active flag and the components that give it
+/// behaviour. Created objects belong to the active scene of the running engine.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an object in the active scene of the engine that is running on this thread.</summary>
+    public SceneObject(string name = "Object", Transform? parent = null)
+        : this(Runtime.Current, name, parent)
+    {
+    }
+
+    internal SceneObject(Runtime runtime, string name, Transform? parent)
+    {
+        Runtime = runtime;
+        Name = name;
+        Transform = new Transform(this);
+        runtime.RegisterCreated(this);
+        if (parent is null)
+        {
+            Scene = runtime.Scenes.ActiveScene;
+            Scene.AddRoot(this);
+        }
+        else
+        {
+            Transform.SetParent(parent, worldPositionStays: false);
+        }
+    }
+
+    public Runtime Runtime { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public Scene? Scene { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.Object._activeSelf) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Names from the top-level object down to this one, joined by "/".</summary>
+    public string Path => Transform.Parent is null ? Name : Transform.Parent.Object.Path + "/" + Name;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = value;
+        OnHierarchyChanged(wasActive);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
+        component.Attach(this);
+        _components.Add(component);
+        Runtime.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.Object.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in Transform.Children)
+            child.Object.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.Object.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>This object and every object below it, parents before children.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            foreach (var d in Transform.GetChild(i).Object.SelfAndDescendants())
+                yield return d;
+    }
+
+    public override string ToString() => Path;
+
+    internal void OnHierarchyChanged(bool wasActive)
+    {
+        bool isActive = ActiveInHierarchy;
+        if (wasActive == isActive) return;
+        Propagate(isActive);
+    }
+
+    private void Propagate(bool becameActive)
+    {
+        if (!_activeSelf) return;
+        if (becameActive) Runtime.OnObjectActivated(this);
+        else Runtime.OnObjectDeactivated(this);
+        // Children may be re-parented by the callbacks; walk a copy.
+        var children = Transform.Children.ToArray();
+        foreach (var child in children) child.Object.Propagate(becameActive);
+    }
+
+    internal void MoveToScene(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children) child.Object.MoveToScene(scene);
+    }
+
+    internal void AssignRootScene(Scene scene) => MoveToScene(scene);
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+}

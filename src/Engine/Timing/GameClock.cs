@@ -1,0 +1,44 @@
+namespace CarParking.Engine.Timing;
+
+/// <summary>
+/// The game clock. Game time advances by the frame time multiplied by <see cref="TimeScale"/>, so a
+/// scale of 0 freezes it; unscaled time always advances. Times are kept in double precision so that
+/// long runs do not drift; the float views are what game code reads.
+/// </summary>
+public sealed class GameClock
+{
+    private float _timeScale = 1f;
+
+    public double TimeExact { get; private set; }
+    public double UnscaledTimeExact { get; private set; }
+
+    /// <summary>Game time in seconds since the engine started.</summary>
+    public float Time => (float)TimeExact;
+
+    /// <summary>Game seconds of the current frame (0 while the time scale is 0).</summary>
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledTime => (float)UnscaledTimeExact;
+    public float UnscaledDeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative.");
+            _timeScale = value;
+        }
+    }
+
+    internal void Advance(float unscaledSeconds)
+    {
+        if (unscaledSeconds < 0f || float.IsNaN(unscaledSeconds)) unscaledSeconds = 0f;
+        UnscaledDeltaTime = unscaledSeconds;
+        DeltaTime = unscaledSeconds * _timeScale;
+        UnscaledTimeExact += unscaledSeconds;
+        TimeExact += (double)unscaledSeconds * _timeScale;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Collections;
+using CarParking.Engine.Device;
+using CarParking.Engine.Scenes;
+
+namespace CarParking.Engine.Timing;
+
+/// <summary>
+/// The one scheduler for both forms of deferral: delayed calls by name and timed routines. Both
+/// count game time (except real-time waits), so both stand still at time scale 0. Work that falls
+/// due in the same frame runs in the order it was scheduled: same inputs, same frames.
+/// </summary>
+public sealed class Scheduler
+{
+    // Frames step in binary fractions of a second; this keeps 81 steps of 1/60 s at 1.35 s.
+    private const double DueEpsilon = 1e-6;
+
+    private readonly GameClock _clock;
+    private readonly DiagnosticLog _log;
+    private readonly PriorityQueue<DelayedCall, (double Due, long Seq)> _calls = new();
+    private readonly List<Routine> _routines = new();
+    private long _nextSeq;
+
+    internal Scheduler(GameClock clock, DiagnosticLog log)
+    {
+        _clock = clock;
+        _log = log;
+    }
+
+    public int PendingCallCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var (call, _) in _calls.UnorderedItems) if (!call.Cancelled) n++;
+            return n;
+        }
+    }
+
+    public int RunningRoutineCount => _routines.Count(r => !r.IsFinished);
+
+    internal void Invoke(Component owner, string name, Action action, float delay)
+    {
+        var call = new DelayedCall(owner, name, action);
+        _calls.Enqueue(call, (_clock.TimeExact + Math.Max(0f, delay), _nextSeq++));
+    }
+
+    internal void CancelInvoke(Component owner, string? name)
+    {
+        foreach (var (call, _) in _calls.UnorderedItems)
+            if (call.Owner == owner && (name is null || call.Name == name)) call.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Component owner, string name)
+    {
+        foreach (var (call, _) in _calls.UnorderedItems)
+            if (!call.Cancelled && call.Owner == owner && call.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>Names of the calls still waiting, soonest first (for snapshots and tests).</summary>
+    public IReadOnlyList<(string Owner, string Name, double Due)> PendingCalls() =>
+        _calls.UnorderedItems.Where(i => !i.Element.Cancelled).OrderBy(i => i.Priority)
+            .Select(i => (i.Element.Owner.Object.Name, i.Element.Name, i.Priority.Due)).ToList();
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body) { StartedFrame = _clock.FrameCount };
+        _routines.Add(routine);
+        // A routine runs at once up to its first wait.
+        Step(routine);
+        return routine;
+    }
+
+    internal void StopRoutine(Routine routine) => routine.IsFinished = true;
+
+    internal void StopRoutines(Component owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.IsFinished = true;
+    }
+
+    internal void ForgetOwner(Component owner)
+    {
+        CancelInvoke(owner, null);
+        StopRoutines(owner);
+    }
+
+    /// <summary>Runs the delayed calls that are due, then resumes the routines whose wait is over.</summary>
+    internal void Run()
+    {
+        RunCalls();
+        RunRoutines();
+    }
+
+    private void RunCalls()
+    {
+        double now = _clock.TimeExact + DueEpsilon;
+        long seqLimit = _nextSeq;
+        while (_calls.TryPeek(out var call, out var key) && key.Due <= now && key.Seq < seqLimit)
+        {
+            _calls.Dequeue();
+            if (call.Cancelled || call.Owner.IsDestroyed) continue;
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, $"delayed call {call.Name} on '{call.Owner.Object.Name}'");
+            }
+        }
+    }
+
+    private void RunRoutines()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsFinished) continue;
+            if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy) { r.IsFinished = true; continue; }
+            if (!IsReady(r)) continue;
+            Step(r);
+        }
+        _routines.RemoveAll(r => r.IsFinished);
+    }
+
+    private bool IsReady(Routine r)
+    {
+        if (r.WaitingFor is not null) return r.WaitingFor.IsFinished;
+        if (r.Until is not null)
+        {
+            try
+            {
+                return r.Until();
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, $"wait condition of a routine on '{r.Owner.Object.Name}'");
+                r.IsFinished = true;
+                return false;
+            }
+        }
+        if (r.ResumeAt == double.NegativeInfinity) return r.StartedFrame < _clock.FrameCount;
+        double now = r.Realtime ? _clock.UnscaledTimeExact : _clock.TimeExact;
+        return now + DueEpsilon >= r.ResumeAt;
+    }
+
+    private void Step(Routine r)
+    {
+        r.WaitingFor = null;
+        r.Until = null;
+        r.ResumeAt = double.NegativeInfinity;
+        r.StartedFrame = _clock.FrameCount;
+        while (r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, $"routine on '{r.Owner.Object.Name}'");
+                r.IsFinished = true;
+                return;
+            }
+            if (r.IsFinished) return;
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    r.ResumeAt = _clock.TimeExact + w.Duration;
+                    r.Realtime = false;
+                    return;
+                case WaitForSecondsRealtime w:
+                    r.ResumeAt = _clock.UnscaledTimeExact + w.Duration;
+                    r.Realtime = true;
+                    return;
+                case WaitUntil w:
+                    r.Until = w.Condition;
+                    return;
+                case Routine other:
+                    r.WaitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+        r.IsFinished = true;
+    }
+
+    private sealed class DelayedCall(Component owner, string name, Action action)
+    {
+        public Component Owner { get; } = owner;
+        public string Name { get; } = name;
+        public Action Action { get; } = action;
+        public bool Cancelled { get; set; }
+    }
+}

@@ -1,0 +1,120 @@
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Storage;
+
+namespace CarParking.Game.GameState;
+
+/// <summary>
+/// The player's progress: coins, the level to play next and which cars of the four groups are
+/// owned. Every read and write goes straight to the preference store; nothing is cached, so a get
+/// after a set in the same frame sees the new value.
+/// </summary>
+public static class GameEnums
+{
+    public const string CoinsKey = "coins";
+    public const string LevelsKey = "levels";
+    public const string CommonCarsKey = "vehicle_1";
+    public const string RareCarsKey = "vehicle_2";
+    public const string LegendaryCarsKey = "vehicle_3";
+    public const string ExtraCarsKey = "vehicle_4";
+
+    public const string CommonCarsDefault = "100000000";
+    public const string RareCarsDefault = "000000000";
+    public const string LegendaryCarsDefault = "000000000";
+    public const string ExtraCarsDefault = "000";
+
+    public static readonly string CommonVehicleUnlockedRef = new('1', CommonCarsDefault.Length);
+    public static readonly string RareVehicleUnlockedRef = new('1', RareCarsDefault.Length);
+    public static readonly string LegendaryVehicleUnlockedRef = new('1', LegendaryCarsDefault.Length);
+    public static readonly string ExtraVehicleUnlockedRef = new('1', ExtraCarsDefault.Length);
+
+    private static IPreferenceStore Prefs => Runtime.Current.Prefs;
+
+    public static int TotalCoins
+    {
+        get => Prefs.GetInt(CoinsKey, 0);
+        set => Prefs.SetInt(CoinsKey, value);
+    }
+
+    public static int LevelsUnlocked
+    {
+        get => Prefs.GetInt(LevelsKey, 1);
+        set => Prefs.SetInt(LevelsKey, value);
+    }
+
+    public static string CommonCarUnlocked
+    {
+        get => Prefs.GetString(CommonCarsKey, CommonCarsDefault);
+        set => Prefs.SetString(CommonCarsKey, value);
+    }
+
+    public static string RareCarUnlocked
+    {
+        get => Prefs.GetString(RareCarsKey, RareCarsDefault);
+        set => Prefs.SetString(RareCarsKey, value);
+    }
+
+    public static string LegendaryCarUnlocked
+    {
+        get => Prefs.GetString(LegendaryCarsKey, LegendaryCarsDefault);
+        set => Prefs.SetString(LegendaryCarsKey, value);
+    }
+
+    public static string ExtraCarUnlocked
+    {
+        get => Prefs.GetString(ExtraCarsKey, ExtraCarsDefault);
+        set => Prefs.SetString(ExtraCarsKey, value);
+    }
+
+    /// <summary>The cached copy of the level file in the persistent data folder.</summary>
+    public static string APP_PERSISTENT_PATH => Runtime.Current.Paths.DataDir + "/carparkinglevels.xml";
+
+    /// <summary>The six progress keys with their defaults, in the order they are shown.</summary>
+    public static IReadOnlyList<(string Key, object Default)> ProgressKeys { get; } =
+    [
+        (CoinsKey, 0), (LevelsKey, 1), (CommonCarsKey, CommonCarsDefault), (RareCarsKey, RareCarsDefault),
+        (LegendaryCarsKey, LegendaryCarsDefault), (ExtraCarsKey, ExtraCarsDefault),
+    ];
+
+    /// <summary>The flag string of car group 0 common, 1 rare, 2 legendary, 3 extra.</summary>
+    public static string GroupFlags(int group) => group switch
+    {
+        0 => CommonCarUnlocked,
+        1 => RareCarUnlocked,
+        2 => LegendaryCarUnlocked,
+        3 => ExtraCarUnlocked,
+        _ => throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3."),
+    };
+
+    public static void SetGroupFlags(int group, string flags)
+    {
+        switch (group)
+        {
+            case 0: CommonCarUnlocked = flags; break;
+            case 1: RareCarUnlocked = flags; break;
+            case 2: LegendaryCarUnlocked = flags; break;
+            case 3: ExtraCarUnlocked = flags; break;
+            default: throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3.");
+        }
+    }
+
+    public static string GroupReference(int group) => group switch
+    {
+        0 => CommonVehicleUnlockedRef,
+        1 => RareVehicleUnlockedRef,
+        2 => LegendaryVehicleUnlockedRef,
+        3 => ExtraVehicleUnlockedRef,
+        _ => throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3."),
+    };
+
+    /// <summary>Car <paramref name="index"/> is owned when its character exists and is '1'.</summary>
+    public static bool IsOwned(string flags, int index) => index >= 0 && index < flags.Length && flags[index] == '1';
+
+    /// <summary>The flags with car <paramref name="index"/> owned; the length never changes.</summary>
+    public static string WithOwned(string flags, int index)
+    {
+        if (index < 0 || index >= flags.Length) return flags;
+        var chars = flags.ToCharArray();
+        chars[index] = '1';
+        return new string(chars);
+    }
+}
