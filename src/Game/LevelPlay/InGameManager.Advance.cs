@@ -1,0 +1,103 @@
+using System.Numerics;
+using CarParking.Engine.Tweening;
+
+namespace CarParking.Game.LevelPlay;
+
+// From a filled sublevel to the next one, or to the level-complete page; progress and praise.
+public sealed partial class InGameManager
+{
+    public void SetToNextParkingSlot()
+    {
+        if (myLevelData is null) return;
+        if (parkingSlotNum >= myLevelData.noOfParkingSlotsAvailable && !isLevelFail) AssignNextparkingSlotToPlayer();
+    }
+
+    public void AssignNextparkingSlotToPlayer()
+    {
+        var level = myLevelData!;
+        DisableCarScripts();
+        isPlayerMove = false;
+        if (level.currentParkingSlotGroupNum + 1 >= level.totalSubParkingSlotsGroup)
+        {
+            isGameStarts = false;
+            touchRegion?.SetActive(false);
+            Invoke(LoadLevelCompleteUI, 1f);
+            return;
+        }
+        level.currentParkingSlotGroupNum++;
+        Invoke(DisablePrevSubLevel, 0.83f);
+        AnimateLevelProgressBar(level.currentParkingSlotGroupNum);
+        parkingSlotNum = 0;
+        level.GetNumberOfParkingSlots();
+        Invoke(SetSubLevelStraight, 0.15f);
+    }
+
+    private void DisableCarScripts()
+    {
+        foreach (var car in myPlayersList)
+            if (!car.IsDestroyed && car.GetComponent<PlayerScript>() is { } script) script.Enabled = false;
+    }
+
+    public void DisablePrevSubLevel()
+    {
+        int previous = group - 1;
+        var sublevels = myDataFromXml?.AllSublevels;
+        if (sublevels is not null && previous >= 0 && previous < sublevels.Count) sublevels[previous].SetActive(false);
+    }
+
+    public void SetSubLevelStraight()
+    {
+        myPreviousPlayersList.AddRange(myPlayersList);
+        myPlayersList.Clear();
+        Invoke(DestroyPrevPlayers, 0.2f);
+        SetCameraPos();
+        StartCoroutine(SpawnPlayers(1.8f, group));
+    }
+
+    public void DestroyPrevPlayers()
+    {
+        foreach (var car in myPreviousPlayersList) Destroy(car);
+        myPreviousPlayersList.Clear();
+    }
+
+    public void LoadLevelCompleteUI()
+    {
+        isLevelComplete = true;
+        levelCompleteObj?.SetActive(true);
+        myDataFromXml?.ClearAllListsForLoadingNextlevel();
+    }
+
+    /// <summary>Progress in percent; the quotient is an integer division taken first (30 slots: 3 per car).</summary>
+    public void CalculateLevelProgress(int n) => levelProgress = totalParkingSlots > 0 ? n * (100 / totalParkingSlots) : 0f;
+
+    public void AnimateLevelProgressBar(int k)
+    {
+        if (levelProgressBar is not null) levelProgressBar.fillAmount += 0.25f;
+        if (k - 1 >= levelProgressDots.Length)
+        {
+            Log.Error($"There is no progress dot for sublevel {k + 1} ({levelProgressDots.Length} dots).");
+            return;
+        }
+        var dot = levelProgressDots[k - 1].Object;
+        dot.SetActive(true);
+        dot.ScaleFrom(Vector3.Zero, 0.8f).SetEase(Ease.Spring);
+    }
+
+    public void ShowCongratsObj()
+    {
+        if (congratsText is not null)
+        {
+            int pick = Runtime.Random.Range(0, congratsString.Length);
+            congratsText.text = pick < congratsString.Length ? congratsString[pick] : "";
+        }
+        SlideBanner(congratsObj);
+    }
+
+    /// <summary>Slides a banner in to the centre and, a second later, out to the left.</summary>
+    public static void SlideBanner(Engine.Scenes.SceneObject? banner)
+    {
+        if (banner is null) return;
+        banner.MoveLocalX(0f, 0.5f).SetEase(Ease.OutBack);
+        banner.MoveLocalX(-750f, 0.5f).SetEase(Ease.InBack).SetDelay(1f);
+    }
+}

@@ -1,0 +1,55 @@
+using CarParking.Engine.Scenes;
+using CarParking.Engine.Tweening;
+using CarParking.Game.LevelOutcome;
+
+namespace CarParking.Game.LevelPlay;
+
+// Camera moves, the crash and the resume after a watched video.
+public sealed partial class InGameManager
+{
+    public void SetCameraPos()
+    {
+        var poses = myLevelData?.CameraPos ?? myDataFromXml?.myLevelData?.CameraPos;
+        if (poses is null || group >= poses.Count) return;
+        MoveCameraTo(poses[group].Transform, 5.5f, 1.5f);
+    }
+
+    public void CameraBtnClicked()
+    {
+        count = count + 1 > 3 ? 0 : count + 1;
+        var data = myDataFromXml?.mySubLevelData;
+        if (data is null || group >= data.Count) return;
+        var poses = data[group].cameraPosArray;
+        if (count < poses.Length) MoveCameraTo(poses[count].Transform, 5.5f, 1.5f);
+    }
+
+    public void MoveCameraTo(Transform pose, float moveTime, float turnTime)
+    {
+        if (myCamera is null) return;
+        myCamera.MoveTo(pose.Position, moveTime);
+        myCamera.RotateTo(pose.Rotation, turnTime);
+    }
+
+    public void DeletePlayersFromPlayarea()
+    {
+        foreach (var car in myPlayersList) Destroy(car);
+        myPlayersList.Clear();
+        myDummyPlayerList.Clear();
+    }
+
+    public void TintBgFadeIn() => tintBg?.Object.SetActive(true);
+
+    public void LoadPreLfpage() => preLfpage?.SetActive(true);
+
+    public void WatchVideoToContinueSuccessEvent()
+    {
+        Invoke(MakeGameStart, 4.2f);
+        isLevelFail = false;
+        isPlayerMove = false;
+        if (PreLevelFail.instance?.progressFillImg is { } bar) bar.fillAmount = 1f;
+        preLfpage?.SetActive(false);
+        StartCoroutine(SpawnPlayers(0.1f, group));
+        tintBg?.Object.SetActive(false);
+        SetCameraPos();
+    }
+}

@@ -1,0 +1,42 @@
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Scenes;
+using CarParking.Game.LevelContent;
+
+namespace CarParking.Game.LevelPlay;
+
+/// <summary>The per-level state of play, on the level root that assembly creates.</summary>
+public sealed class LevelData : Component
+{
+    public static LevelData? instance
+    {
+        get => InstanceRegistry.Current<LevelData>();
+        set => InstanceRegistry.SetCurrent(value);
+    }
+
+    public int totalSubParkingSlotsGroup;
+    public int currentParkingSlotGroupNum;
+    public int noOfParkingSlotsAvailable;
+    public List<SceneObject> CameraPos = new();
+    public List<SceneObject> playerSpawnPos = new();
+    public List<SceneObject> colliderObj = new();
+    public List<SceneObject> levelFailCameraPos = new();
+    public GetDataFromExternalSource? mydataFromXml;
+    public int randMatNum;
+
+    protected override void Awake()
+    {
+        instance = this;
+        mydataFromXml = Find("GetDataFromExternalSource")?.GetComponent<GetDataFromExternalSource>();
+    }
+
+    protected override void OnEnable() => randMatNum = Runtime.Random.Range(0, 3);
+
+    /// <summary>Takes the slot count of the sublevel being played.</summary>
+    public void GetNumberOfParkingSlots()
+    {
+        var slots = mydataFromXml?.ListOfParkingSlots.subLevels;
+        noOfParkingSlotsAvailable = slots is not null && currentParkingSlotGroupNum < slots.Count
+            ? slots[currentParkingSlotGroupNum].ParkingSlots.Count
+            : 0;
+    }
+}

@@ -1,0 +1,34 @@
+using CarParking.Engine.Audio;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Scenes;
+
+namespace CarParking.Game.Ui;
+
+/// <summary>The shared audio sources; lives for the whole run.</summary>
+public sealed class Sound_Manager : Component
+{
+    public static Sound_Manager? _instance
+    {
+        get => InstanceRegistry.Current<Sound_Manager>();
+        set => InstanceRegistry.SetCurrent(value);
+    }
+
+    public AudioSource? Sound_menu;
+    public AudioSource? Sound_Button;
+    public AudioSource? sound_Coin;
+    public List<AudioSource> mlist_Sounds = new();
+
+    protected override void Awake()
+    {
+        _instance = this;
+        Runtime.DontDestroyOnLoad(Object);
+        mlist_Sounds.Clear();
+        foreach (var child in Transform.Children)
+            if (child.Object.GetComponent<AudioSource>() is { } source) mlist_Sounds.Add(source);
+    }
+
+    public void Stop_AllSounds()
+    {
+        foreach (var s in mlist_Sounds) s.Stop();
+    }
+}
