@@ -72,11 +72,11 @@ public sealed class TweenEngine : IFrameSystem
         return tween;
     }
 
-    internal SceneObject CheckOwned(SceneObject target)
+    private SceneObject CheckOwned(SceneObject owner)
     {
-        ArgumentNullException.ThrowIfNull(target);
-        if (target.Runtime != Runtime) throw new ArgumentException($"'{target.Name}' belongs to another engine.", nameof(target));
-        return target;
+        ArgumentNullException.ThrowIfNull(owner);
+        if (owner.Runtime != Runtime) throw new ArgumentException($"'{owner.Name}' belongs to another engine.", nameof(owner));
+        return owner;
     }
 
     internal void CancelAll(SceneObject target)

@@ -73,6 +73,19 @@ public class TweenTimingTests
         Assert.False(ignoring.IsRunning);
     }
 
+    [Fact]
+    public void Zero_duration_lands_on_the_first_frame_and_completes()
+    {
+        using var f = new EngineFixture();
+        var car = new SceneObject("car");
+        int completed = 0;
+        car.MoveX(5f, 0f).OnComplete(() => completed++);
+
+        f.Host.StepFrame();
+        Assert.Equal(new Vector3(5f, 0f, 0f), car.Transform.Position);
+        Assert.Equal(1, completed);
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 0.25f, 1f)]
     [InlineData(LoopType.PingPong, 0.75f, 0f)]
