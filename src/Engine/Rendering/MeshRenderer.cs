@@ -26,9 +26,19 @@ public sealed class MeshRenderer : Component, IColorable
     public Material material = new("default", Color4.White);
     public bool castShadow = true;
 
+    private Material? _ownMaterial;
+
+    /// <summary>
+    /// Colour of this renderer. Materials are shared between objects, so the first change of colour
+    /// gives the renderer its own copy rather than recolouring every object that uses the material.
+    /// </summary>
     public Color4 Color
     {
         get => material.color;
-        set => material.color = value;
+        set
+        {
+            if (_ownMaterial is null || !ReferenceEquals(material, _ownMaterial)) material = _ownMaterial = material.Clone();
+            material.color = value;
+        }
     }
 }

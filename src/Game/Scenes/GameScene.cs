@@ -1,12 +1,81 @@
+using System.Numerics;
 using CarParking.Engine.Hosting;
+using CarParking.Engine.Mathematics;
+using CarParking.Engine.Rendering;
+using CarParking.Engine.Scenes;
+using CarParking.Engine.Ui;
+using CarParking.Game.LevelContent;
+using CarParking.Game.LevelOutcome;
+using CarParking.Game.LevelPlay;
+using CarParking.Game.Scenes.Level;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Scenes;
 
 /// <summary>The game scene "0_GameScene" (build index 1): every page after start-up, and the level.</summary>
 public static class GameScene
 {
+    /// <summary>The content the scene is built from; the full game's unless a test sets another.</summary>
+    public static GameContent Content { get; set; } = PlaceholderContent.Set;
+
+    public static readonly string[] PraiseTexts = ["Great!", "Awesome!", "Perfect!", "Nice parking!", "Amazing!", "Superb!"];
+
     public static void Build(Runtime runtime)
     {
-        _ = runtime;
+        var content = Content;
+        var camera = BuildCamera();
+        BuildWorld();
+
+        var spawn = new SceneObject("LevelSpawnPos");
+        var source = new SceneObject("GetDataFromExternalSource").AddComponent<GetDataFromExternalSource>();
+        source.levelSpawnPos = spawn;
+        source.sublevelPrefab = SublevelTemplates.All.ToList();
+        source.dummySubLevel = content.ClosingPiece;
+        source.coinsPrefab = content.Coin;
+        source.parkingSlot_4 = SlotGroups.Group4;
+        source.parkingSlot_6 = SlotGroups.Group6;
+        source.parkingSlot_10 = SlotGroups.Group10;
+        source.parkingSlot_14 = SlotGroups.Group14;
+        source.parkingSlot_16 = SlotGroups.Group16;
+        source.parkingSlot_20 = SlotGroups.Group20;
+        source.parkingSlot_24 = SlotGroups.Group24;
+        source.parkingSlot_28 = SlotGroups.Group28;
+        source.parkingSlot_32 = SlotGroups.Group32;
+
+        var pages = Pages.PageBuilder.Build(runtime);
+        var managerObject = new SceneObject("InGameManager");
+        var manager = managerObject.AddComponent<InGameManager>();
+        manager.myCommonCarsList = content.CommonCars.ToList();
+        manager.myRareCarsList = content.RareCars.ToList();
+        manager.myLegendaryCarsList = content.LegendaryCars.ToList();
+        manager.myExtraCarsList = content.ExtraCars.ToList();
+        manager.myCamera = camera;
+        manager.congratsString = PraiseTexts;
+        manager.loadSceneName = GameSetup.GameSceneName;
+        pages.WireInto(manager);
+    }
+
+    private static SceneObject BuildCamera()
+    {
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.Position = SublevelLayout.CameraPosition;
+        camera.Transform.Rotation = MathUtil.LookRotation(SublevelLayout.CameraLookAt - SublevelLayout.CameraPosition, Vector3.UnitY);
+        camera.AddComponent(new Camera { fieldOfView = 60f, farClipPlane = 900f });
+        camera.AddComponent(new CameraSmoothFollow { mMode = CameraSmoothFollow.eCameraMode.StaticCamera });
+        return camera;
+    }
+
+    private static void BuildWorld()
+    {
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.Rotation = MathUtil.Euler(50, -30, 0);
+        sun.AddComponent(new Light { intensity = 1f, ambient = 0.5f });
+        var ground = new SceneObject("World");
+        var r = ground.AddComponent<MeshRenderer>();
+        r.shape = PrimitiveShape.Cube;
+        r.offset = new Vector3(0, -0.08f, 600f);
+        r.size = new Vector3(1200f, 0.04f, 1800f);
+        r.castShadow = false;
+        r.material = new Material("meadow", Color4.Hex("#8fd16a")) { texture = "grass" };
     }
 }

@@ -1,0 +1,35 @@
+using CarParking.Engine.Mathematics;
+using CarParking.Engine.Rendering;
+
+namespace CarParking.Game.Scenes.Level;
+
+/// <summary>The materials of roads, lots and their furniture.</summary>
+public static class LevelMaterials
+{
+    public static readonly Material Marking = new("marking", Color4.Hex("#f4f4ee"));
+    public static readonly Material EntryLine = new("entry line", Color4.Hex("#ffd23f")) { emission = Color4.Hex("#4a3a00") };
+    public static readonly Material BayFill = new("bay", Color4.Hex("#5b6270"));
+    public static readonly Material Curb = new("curb", Color4.Hex("#d9d4c7"));
+    public static readonly Material SignalPole = new("signal pole", Color4.Hex("#3b3f46"));
+    public static readonly Material SignalRed = new("signal red", Color4.Hex("#ff3b30")) { emission = Color4.Hex("#ff2010") };
+    public static readonly Material SignalGreen = new("signal green", Color4.Hex("#34e07a")) { emission = Color4.Hex("#10c050") };
+    public static readonly Material GateStripes = new("gate", Color4.Hex("#ffffff")) { texture = "stripes", textureScale = 1f };
+    public static readonly Material GoArrows = new("go arrows", Color4.Hex("#7dffb0")) { emission = Color4.Hex("#20a050") };
+    public static readonly Material ObstacleBody = new("obstacle", Color4.Hex("#ff7a00"));
+    public static readonly Material ObstacleHub = new("obstacle hub", Color4.Hex("#2d2f36"));
+    public static readonly Material Hazard = new("hazard", Color4.Hex("#ffcf33"));
+
+    public static readonly Material[] Ground =
+    [
+        new("grass", Color4.Hex("#7ccf5a")) { texture = "grass" },
+        new("autumn", Color4.Hex("#d8b25a")) { texture = "grass" },
+        new("snow", Color4.Hex("#eef4fa")) { texture = "grass" },
+    ];
+
+    public static readonly Material[] Road =
+    [
+        new("asphalt", Color4.Hex("#5c6470")) { texture = "asphalt" },
+        new("dark asphalt", Color4.Hex("#3e434c")) { texture = "asphalt" },
+        new("concrete", Color4.Hex("#a9a397")) { texture = "concrete" },
+    ];
+}

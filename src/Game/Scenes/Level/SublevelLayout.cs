@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace CarParking.Game.Scenes.Level;
+
+/// <summary>
+/// Where things sit in every sublevel, in the sublevel's own frame (yaw 0, the column driving
+/// along +z). The numbers hang together, so change them together:
+/// <list type="bullet">
+/// <item>the column is spawned behind <see cref="PlayerSpawn"/> at 7-unit spacing (car 0 centred at z = -1);</item>
+/// <item>its parent starts at <see cref="ColumnParentStart"/> and closes in on <see cref="SlotGroupAnchor"/>;
+/// after 11.5 units it enters the signal volume, which stops the self-driving column with the front
+/// car 3 units before the gate;</item>
+/// <item>the entry trigger is 20.5 units past the gate: when the front car waits just before the
+/// entry, the gate falls in a gap of the column, so a well-timed release never closes it on a car;</item>
+/// <item>obstacles move only between the entry and the first slot row, where cars glide but never
+/// stand, and they never reach a slot.</item>
+/// </list>
+/// </summary>
+public static class SublevelLayout
+{
+    public const float RoadHalfWidth = 4f;
+    public const float LotHalfWidth = 20f;
+
+    public static readonly Vector3 PlayerSpawn = Vector3.Zero;
+    public static readonly Vector3 ColumnParentStart = new(0, 0, 10);
+    public static readonly Vector3 SlotGroupAnchor = new(0, 0, 40);
+    public const float GateZ = 15.5f;
+    public const float GateHeight = 1.1f;
+    public const float SignalNearZ = 22f;
+    public const float SignalFarZ = 46f;
+
+    /// <summary>Entry trigger, relative to the slot group anchor (world z 36).</summary>
+    public const float EntryLocalZ = -4f;
+    public const float EntryZ = 36f;
+
+    /// <summary>Lane of the crossing vehicles and centre of the turning obstacles.</summary>
+    public const float CrossingLaneZ = 43f;
+    public const float TurningCentreZ = 45f;
+    public const float TurningRadius = 3.5f;
+
+    /// <summary>First slot row, relative to the slot group anchor (world z 53).</summary>
+    public const float FirstRowLocalZ = 13f;
+    public const float RowSpacing = 7f;
+    public const float StallSpacing = 3.4f;
+    public const float SideBayX = 14.5f;
+
+    /// <summary>The sublevel's pavement and ground cover z from <see cref="StartZ"/> to <see cref="EndZ"/>.</summary>
+    public const float StartZ = -62f;
+    public const float EndZ = 88f;
+
+    public static readonly Vector3 NextSublevel = new(0, 0, 150);
+    public static readonly Vector3 CameraPosition = new(0, 55, -12);
+    public static readonly Vector3 CameraLookAt = new(0, 0, 40);
+    public static readonly Vector3 FailCameraPosition = new(0, 30, 8);
+    public static readonly Vector3 FailCameraLookAt = new(0, 0, 46);
+}

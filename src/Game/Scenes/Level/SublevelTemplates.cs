@@ -1,0 +1,161 @@
+using System.Numerics;
+using CarParking.Engine.Mathematics;
+using CarParking.Engine.Rendering;
+using CarParking.Engine.Scenes;
+using CarParking.Game.LevelPlay;
+using static CarParking.Game.Scenes.Level.ObstacleSets;
+
+namespace CarParking.Game.Scenes.Level;
+
+/// <summary>
+/// The sublevel templates. They share one layout (see <see cref="SublevelLayout"/>) and a yaw of 0
+/// at entry and exit, so any chain of them keeps every sublevel at a yaw the spawn table knows; they
+/// differ in scenery and in their obstacle sets.
+/// </summary>
+public static class SublevelTemplates
+{
+    public static IReadOnlyList<ObjectTemplate> All { get; } =
+    [
+        new("Sublevel_Downtown", () => Build("Sublevel_Downtown", Theme.Downtown)),
+        new("Sublevel_Park", () => Build("Sublevel_Park", Theme.Park)),
+        new("Sublevel_Suburb", () => Build("Sublevel_Suburb", Theme.Suburb)),
+        new("Sublevel_Harbour", () => Build("Sublevel_Harbour", Theme.Harbour)),
+    ];
+
+    public enum Theme
+    {
+        Downtown,
+        Park,
+        Suburb,
+        Harbour,
+    }
+
+    /// <summary>Decoration added to each built sublevel by theme (scenery only, no colliders).</summary>
+    public static Action<SceneObject, Theme>? Decorate { get; set; }
+
+    private static SceneObject Build(string name, Theme theme)
+    {
+        var root = new SceneObject(name);
+        var t = root.Transform;
+        var data = root.AddComponent<SubLevelData>();
+
+        data.playerSpawnPos = Anchor(t, "PlayerSpawnPos", SublevelLayout.PlayerSpawn);
+        data.myPlayersParentpos = Anchor(t, "MyPlayersParentPos", SublevelLayout.ColumnParentStart);
+        data.parkingSlotObjSpawnpos = Anchor(t, "ParkingSlotSpawnPos", SublevelLayout.SlotGroupAnchor);
+        data.nextSublevelSpawnpos = Anchor(t, "NextSublevelSpawnPos", SublevelLayout.NextSublevel);
+        data.cameraPos = View(t, "CameraPos", SublevelLayout.CameraPosition, SublevelLayout.CameraLookAt);
+        data.levelFailCameraObjPos = View(t, "LevelFailCameraPos", SublevelLayout.FailCameraPosition, SublevelLayout.FailCameraLookAt);
+        data.cameraPosArray =
+        [
+            View(t, "CameraPoint_0", SublevelLayout.CameraPosition, SublevelLayout.CameraLookAt),
+            View(t, "CameraPoint_1", new Vector3(0, 82, 34), new Vector3(0, 0, 40.5f)),
+            View(t, "CameraPoint_2", new Vector3(-42, 34, 14), new Vector3(0, 0, 44)),
+            View(t, "CameraPoint_3", new Vector3(0, 16, -22), new Vector3(0, 0, 30)),
+        ];
+
+        var ground = new SceneObject("Ground", t);
+        float length = SublevelLayout.EndZ - SublevelLayout.StartZ;
+        float mid = (SublevelLayout.EndZ + SublevelLayout.StartZ) / 2f;
+        Slab(ground, new Vector3(0, -0.02f, mid), new Vector3(140f, 0.04f, length));
+        var road = new SceneObject("Road", t);
+        float roadEnd = SublevelLayout.EntryZ;
+        Slab(road, new Vector3(0, 0.01f, (SublevelLayout.StartZ + roadEnd) / 2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, roadEnd - SublevelLayout.StartZ));
+        var lot = new SceneObject("Lot", t);
+        float lotStart = roadEnd - 0.5f, lotEnd = SublevelLayout.EndZ;
+        Slab(lot, new Vector3(0, 0.012f, (lotStart + lotEnd) / 2f), new Vector3(2 * SublevelLayout.LotHalfWidth, 0.02f, lotEnd - lotStart));
+        data.GroundObj = [ground];
+        data.RoadObj = [road, lot];
+        data.levelGroundMat = LevelMaterials.Ground;
+        data.levelRoadMat = LevelMaterials.Road;
+        Markings(t, lotStart, lotEnd);
+
+        data.signalTrigger = TrafficSignals.Build(t);
+        data.colliderPos = GoArrows(t);
+        (data.easyLevelsObstacles, data.myObstacles) = ObstacleChoices(t, theme);
+        Decorate?.Invoke(root, theme);
+        return root;
+    }
+
+    private static (SceneObject[] Easy, SceneObject[] Normal) ObstacleChoices(Transform t, Theme theme)
+    {
+        float lane = SublevelLayout.CrossingLaneZ;
+        return theme switch
+        {
+            Theme.Downtown => (
+                [CrossingSet(t, "Easy_Crossing", new Crossing(lane, 5f, true, 0.1f)), TurningSet(t, "Easy_Turning", 2.6f, 1)],
+                [CrossingSet(t, "Crossing_Two", new Crossing(lane - 1.6f, 8f, true, 0f), new Crossing(lane + 1.6f, 9.5f, false, 0.5f)), TurningSet(t, "Turning_Two", 5f, 2)]),
+            Theme.Park => (
+                [TurningSet(t, "Easy_Turning", 2.4f, 1), CrossingSet(t, "Easy_Crossing", new Crossing(lane, 4.5f, false, 0.6f))],
+                [TurningSet(t, "Turning_Three", 4f, 3), CrossingSet(t, "Crossing_Fast", new Crossing(lane, 12f, true, 0.3f))]),
+            Theme.Suburb => (
+                [CrossingSet(t, "Easy_Crossing", new Crossing(lane, 5.5f, false, 0.3f))],
+                [CrossingSet(t, "Crossing_Convoy", new Crossing(lane, 8f, true, 0f), new Crossing(lane, 8f, true, 0.5f)), TurningSet(t, "Turning_Two", 6f, 2)]),
+            _ => (
+                [TurningSet(t, "Easy_Turning", 3f, 1), CrossingSet(t, "Easy_Crossing", new Crossing(lane, 6f, true, 0.8f))],
+                [TurningSet(t, "Turning_Two", 7f, 2), CrossingSet(t, "Crossing_Two", new Crossing(lane - 1.6f, 10f, false, 0.2f), new Crossing(lane + 1.6f, 7f, true, 0.7f))]),
+        };
+    }
+
+    private static SceneObject Anchor(Transform parent, string name, Vector3 at)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        return o;
+    }
+
+    private static SceneObject View(Transform parent, string name, Vector3 at, Vector3 lookAt)
+    {
+        var o = Anchor(parent, name, at);
+        o.Transform.LocalRotation = MathUtil.LookRotation(lookAt - at, Vector3.UnitY);
+        return o;
+    }
+
+    private static void Slab(SceneObject o, Vector3 centre, Vector3 size)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.shape = PrimitiveShape.Cube;
+        r.offset = centre;
+        r.size = size;
+        r.castShadow = false;
+        r.material = LevelMaterials.Road[0];
+    }
+
+    private static void Markings(Transform t, float lotStart, float lotEnd)
+    {
+        var m = new SceneObject("Markings", t);
+        for (float z = SublevelLayout.StartZ + 4f; z < SublevelLayout.GateZ - 4f; z += 9f)
+            SlotGroups.Mark(m, new Vector3(0, 0.03f, z), new Vector3(0.22f, 0.02f, 4f), LevelMaterials.Marking);
+        SlotGroups.Mark(m, new Vector3(0, 0.03f, SublevelLayout.GateZ - 1.2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, 0.4f), LevelMaterials.Marking);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            SlotGroups.Mark(m, new Vector3(side * (SublevelLayout.RoadHalfWidth + 0.25f), 0.1f, (SublevelLayout.StartZ + lotStart) / 2f),
+                new Vector3(0.5f, 0.2f, lotStart - SublevelLayout.StartZ), LevelMaterials.Curb);
+            SlotGroups.Mark(m, new Vector3(side * (SublevelLayout.LotHalfWidth + 0.25f), 0.1f, (lotStart + lotEnd) / 2f),
+                new Vector3(0.5f, 0.2f, lotEnd - lotStart), LevelMaterials.Curb);
+        }
+        // Crossing lane: zebra bars across the lot where the obstacles run.
+        for (float x = -LotEdge; x <= LotEdge; x += 2.4f)
+            SlotGroups.Mark(m, new Vector3(x, 0.03f, SublevelLayout.CrossingLaneZ), new Vector3(1.1f, 0.02f, 5.5f), LevelMaterials.Hazard);
+    }
+
+    private const float LotEdge = SublevelLayout.LotHalfWidth - 1.5f;
+
+    private static SceneObject GoArrows(Transform t)
+    {
+        var arrows = new SceneObject("ColliderObj", t);
+        arrows.AddComponent<ColliderObjScript>();
+        for (int i = 0; i < 3; i++)
+        {
+            float z = SublevelLayout.GateZ + 5f + i * 5f;
+            SlotGroups.Mark(arrows, new Vector3(0, 0.04f, z), new Vector3(0.8f, 0.02f, 2.2f), LevelMaterials.GoArrows);
+            var head = arrows.AddComponent<MeshRenderer>();
+            head.shape = PrimitiveShape.Wedge;
+            head.offset = new Vector3(0, 0.04f, z + 1.6f);
+            head.size = new Vector3(2.2f, 0.02f, 1.2f);
+            head.material = LevelMaterials.GoArrows;
+            head.castShadow = false;
+        }
+        arrows.SetActive(false);
+        return arrows;
+    }
+}
