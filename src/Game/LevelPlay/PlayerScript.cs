@@ -86,8 +86,16 @@ public sealed class PlayerScript : Component
             Invoke(SetSkidmarksActive, 0.2f);
             dustParticleEffect?.SetActive(true);
         }
-        if (other.Tag == ObstacleTag) SetLevelFail();
-        if (other.Tag == GateTag) manager.Invoke(manager.LoadPreLfpage, 2f);
+        if (other.Tag == ObstacleTag)
+        {
+            Log.Info($"{Object.Name} hit {other.Object.Path}");
+            SetLevelFail();
+        }
+        if (other.Tag == GateTag)
+        {
+            Log.Info($"{Object.Name} ran into the gate {other.Object.Path}");
+            manager.Invoke(manager.LoadPreLfpage, 2f);
+        }
     }
 
     protected override void Update()
