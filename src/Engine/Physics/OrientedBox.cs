@@ -6,7 +6,7 @@ namespace CarParking.Engine.Physics;
 /// A box collider's pose in the world: its centre, its rotation and its half extents along its own
 /// axes, with the axis-aligned bounds the broad phase sorts by.
 /// </summary>
-internal readonly struct OrientedBox
+public readonly struct OrientedBox
 {
     // The broad phase must never drop a pair the exact test keeps: widen the bounds by the contact
     // tolerance and by a little more than float rounding of the centre and axes can move a corner.

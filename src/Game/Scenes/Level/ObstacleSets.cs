@@ -52,12 +52,24 @@ public static class ObstacleSets
             var arm = new SceneObject("Arm", turner.Transform);
             arm.Transform.LocalRotation = MathUtil.Yaw(angle);
             TrafficSignals.Solid(arm, PrimitiveShape.Cube, new Vector3(0, 0.45f, SublevelLayout.TurningRadius / 2f), new Vector3(0.3f, 0.2f, SublevelLayout.TurningRadius), LevelMaterials.ObstacleHub);
-            var v = Vehicle(arm, "TurningVehicle", 90f);
+            var v = Cart(arm, "TurningVehicle");
             v.Transform.LocalPosition = new Vector3(0, 0, SublevelLayout.TurningRadius);
             list.Add(v);
         }
         blast.vehicle = list.ToArray();
         return set;
+    }
+
+    /// <summary>The cart of a turning obstacle: 2.6 long and 1.8 wide, running along the ring.</summary>
+    private static SceneObject Cart(SceneObject arm, string name)
+    {
+        var v = new SceneObject(name, arm.Transform) { Tag = PlayerScript.ObstacleTag };
+        v.Transform.LocalRotation = MathUtil.Yaw(90f);
+        TrafficSignals.Solid(v, PrimitiveShape.Cube, new Vector3(0, 0.6f, 0), new Vector3(1.7f, 0.8f, 2.5f), LevelMaterials.ObstacleBody);
+        TrafficSignals.Solid(v, PrimitiveShape.Cube, new Vector3(0, 1.15f, -0.3f), new Vector3(1.4f, 0.5f, 1.2f), LevelMaterials.ObstacleHub);
+        TrafficSignals.Solid(v, PrimitiveShape.Sphere, new Vector3(0, 1.6f, -0.3f), new Vector3(0.4f), LevelMaterials.SignalRed);
+        v.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.8f, 0), size = new Vector3(1.8f, 1.6f, 2.6f) });
+        return v;
     }
 
     /// <summary>An obstacle vehicle: a small bright truck, 4 long and 2 wide, tagged as an obstacle.</summary>

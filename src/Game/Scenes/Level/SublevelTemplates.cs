@@ -79,20 +79,22 @@ public static class SublevelTemplates
     private static (SceneObject[] Easy, SceneObject[] Normal) ObstacleChoices(Transform t, Theme theme)
     {
         float lane = SublevelLayout.CrossingLaneZ;
+        // A turning obstacle carries one cart: with two, a glide that crosses its ring twice would find
+        // it blocked nearly all the time. Harder sets turn faster or send more traffic across.
         return theme switch
         {
             Theme.Downtown => (
                 [CrossingSet(t, "Easy_Crossing", new Crossing(lane, 5f, true, 0.1f)), TurningSet(t, "Easy_Turning", 2.6f, 1)],
-                [CrossingSet(t, "Crossing_Two", new Crossing(lane - 1.6f, 8f, true, 0f), new Crossing(lane + 1.6f, 9.5f, false, 0.5f)), TurningSet(t, "Turning_Two", 5f, 2)]),
+                [CrossingSet(t, "Crossing_Two", new Crossing(lane - 1.6f, 8f, true, 0f), new Crossing(lane + 1.6f, 9.5f, false, 0.5f)), TurningSet(t, "Turning_Fast", 8f, 1)]),
             Theme.Park => (
                 [TurningSet(t, "Easy_Turning", 2.4f, 1), CrossingSet(t, "Easy_Crossing", new Crossing(lane, 4.5f, false, 0.6f))],
-                [TurningSet(t, "Turning_Three", 4f, 3), CrossingSet(t, "Crossing_Fast", new Crossing(lane, 12f, true, 0.3f))]),
+                [TurningSet(t, "Turning_Fast", 9f, 1), CrossingSet(t, "Crossing_Fast", new Crossing(lane, 12f, true, 0.3f))]),
             Theme.Suburb => (
                 [CrossingSet(t, "Easy_Crossing", new Crossing(lane, 5.5f, false, 0.3f))],
-                [CrossingSet(t, "Crossing_Convoy", new Crossing(lane, 8f, true, 0f), new Crossing(lane, 8f, true, 0.5f)), TurningSet(t, "Turning_Two", 6f, 2)]),
+                [CrossingSet(t, "Crossing_Convoy", new Crossing(lane, 8f, true, 0f), new Crossing(lane, 8f, true, 0.5f)), TurningSet(t, "Turning_Fast", 7f, 1)]),
             _ => (
                 [TurningSet(t, "Easy_Turning", 3f, 1), CrossingSet(t, "Easy_Crossing", new Crossing(lane, 6f, true, 0.8f))],
-                [TurningSet(t, "Turning_Two", 7f, 2), CrossingSet(t, "Crossing_Two", new Crossing(lane - 1.6f, 10f, false, 0.2f), new Crossing(lane + 1.6f, 7f, true, 0.7f))]),
+                [TurningSet(t, "Turning_Fast", 8.5f, 1), CrossingSet(t, "Crossing_Two", new Crossing(lane - 1.6f, 10f, false, 0.2f), new Crossing(lane + 1.6f, 7f, true, 0.7f))]),
         };
     }
 

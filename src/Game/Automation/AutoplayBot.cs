@@ -1,0 +1,160 @@
+using System.Numerics;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Physics;
+using CarParking.Engine.Scenes;
+using CarParking.Game.LevelContent;
+using CarParking.Game.LevelPlay;
+using CarParking.Game.Scenes;
+using CarParking.Game.Ui;
+
+namespace CarParking.Game.Automation;
+
+/// <summary>
+/// Plays the game as a player would, through the same controls: it starts play from the menu,
+/// then only holds and releases the press. The careful bot lets the front car into the lot only
+/// when its glide to the slot stays clear of the obstacles, and it waits with the front car just
+/// before the entry, where the gate falls in a gap of the column. The naive bot holds from start
+/// to end. After a crash both let the offer run out and replay.
+/// </summary>
+public sealed class AutoplayBot : IFrameSystem
+{
+    private const float WaitWindow = 1.6f;
+    private readonly GlidePredictor _predictor = new();
+    private bool _pressed;
+    private int _sceneLoads = -1;
+    private float _failedAt = -1f;
+
+    private AutoplayBot(bool naive) => Naive = naive;
+
+    public bool Naive { get; }
+
+    /// <summary>Attempts at the level being played (1 + crashes since it was first loaded).</summary>
+    public int Attempts { get; private set; }
+
+    public int LevelsCompleted { get; private set; }
+
+    public bool LevelComplete => InGameManager.instance?.isLevelComplete ?? false;
+
+    /// <summary>Level counter of the level that was being played when the last level was completed.</summary>
+    public event Action<int>? Completed;
+
+    public static AutoplayBot Install(Runtime runtime, bool naive = false)
+    {
+        var bot = new AutoplayBot(naive);
+        runtime.AddSystem(FramePhase.Input, bot);
+        runtime.Services.Set(bot);
+        return bot;
+    }
+
+    public void Step(Runtime runtime)
+    {
+        if (runtime.Scenes.ActiveScene.Name != GameSetup.GameSceneName) return;
+        if (runtime.Scenes.LoadCount != _sceneLoads) OnSceneLoaded(runtime);
+        var manager = InGameManager.instance;
+        if (manager is null) return;
+
+        if (manager.isLevelComplete)
+        {
+            Hold(runtime, false);
+            return;
+        }
+        if (manager.isLevelFail)
+        {
+            Hold(runtime, false);
+            if (_failedAt < 0f) _failedAt = runtime.Clock.Time;
+            else if (runtime.Clock.Time - _failedAt > ReplayAfter) Replay(manager);
+            return;
+        }
+        _failedAt = -1f;
+
+        var menu = MenuHandler.instance;
+        if (menu is not null && menu.Object.ActiveInHierarchy && !manager.isGameStarts && manager.myLevelData is not null)
+        {
+            menu.PlayBtnClicked();
+            return;
+        }
+        if (!manager.isGameStarts)
+        {
+            Hold(runtime, false);
+            return;
+        }
+        Hold(runtime, Naive || ShouldHold(manager, runtime.Clock.DeltaTime > 0 ? runtime.Clock.DeltaTime : 1f / 60f));
+    }
+
+    /// <summary>The continue offer runs 10 s; after it, the replay.</summary>
+    private const float ReplayAfter = 11f;
+
+    private static void Replay(InGameManager manager)
+    {
+        if (!manager.Runtime.Scenes.IsLoadPending) manager.LoadNextLevel();
+    }
+
+    private void OnSceneLoaded(Runtime runtime)
+    {
+        bool sameLevel = _sceneLoads >= 0 && !_completedBeforeLoad;
+        _sceneLoads = runtime.Scenes.LoadCount;
+        Attempts = sameLevel ? Attempts + 1 : 1;
+        _completedBeforeLoad = false;
+        _pressed = false;
+        runtime.Input.SetKey(TouchRegion.PressKey, false);
+    }
+
+    private bool _completedBeforeLoad;
+
+    /// <summary>Called by whoever watches the level end, so the next load counts as a new level.</summary>
+    public void NoteLevelCompleted(int level)
+    {
+        if (_completedBeforeLoad) return;
+        _completedBeforeLoad = true;
+        LevelsCompleted++;
+        Completed?.Invoke(level);
+    }
+
+    private void Hold(Runtime runtime, bool hold)
+    {
+        if (hold == _pressed) return;
+        _pressed = hold;
+        runtime.Input.SetKey(TouchRegion.PressKey, hold);
+    }
+
+    private bool ShouldHold(InGameManager manager, float frameTime)
+    {
+        var source = manager.myDataFromXml;
+        if (source is null || manager.myLevelData is null) return false;
+        int group = manager.group;
+        if (group >= source.AllSublevels.Count) return false;
+        var sublevel = source.AllSublevels[group];
+        var front = manager.myDummyPlayerList.FirstOrDefault(c => !c.IsDestroyed);
+        if (front is null) return false;
+        var entry = FindEntry(sublevel);
+        if (entry is null) return true;
+
+        var forward = sublevel.Transform.Forward;
+        var frontBox = front.GetComponent<BoxCollider>();
+        float frontHalf = (frontBox?.size.Z ?? 4f) / 2f;
+        float entryHalf = entry.size.Z / 2f;
+        float gap = Vector3.Dot(entry.Transform.TransformPoint(entry.center) - front.Transform.Position, forward) - frontHalf - entryHalf;
+        if (gap > WaitWindow) return true;
+
+        var script = front.GetComponent<PlayerScript>();
+        var slots = source.ListOfParkingSlots.subLevels[group].ParkingSlots;
+        if (script is null || script.playerNum >= slots.Count) return true;
+        _predictor.Collect(sublevel);
+        float yaw = InGameManager.TruncatedYaw(sublevel.Transform);
+        // From rest a press reaches the entry within a few frames; while moving, sooner still.
+        float speed = MathF.Max(6f, 0.5f * Vector3.Distance(manager.playersParentObj?.Transform.Position ?? Vector3.Zero,
+            source.myParkingSlotObjSpawnPos[group].Transform.Position));
+        float reach = MathF.Max(0f, gap + 0.1f) / speed;
+        var advance = forward * MathF.Max(0f, gap + 0.2f);
+        for (float d = reach; d <= reach + 0.15f; d += 0.05f)
+            if (!_predictor.IsClear(front, slots[script.playerNum], yaw, d, frameTime, advance)) return false;
+        return true;
+    }
+
+    private static BoxCollider? FindEntry(SceneObject sublevel)
+    {
+        foreach (var box in sublevel.GetComponentsInChildren<BoxCollider>())
+            if (box.Object.Tag == PlayerScript.EntryTag) return box;
+        return null;
+    }
+}

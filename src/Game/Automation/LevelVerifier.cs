@@ -1,0 +1,55 @@
+using System.Collections.Concurrent;
+using CarParking.Engine.Device;
+using CarParking.Engine.Hosting;
+using CarParking.Game.GameState;
+using CarParking.Game.LevelContent;
+using CarParking.Game.LevelPlay;
+using CarParking.Game.Scenes;
+
+namespace CarParking.Game.Automation;
+
+/// <summary>What the bot achieved on one level.</summary>
+public sealed record LevelRun(int Level, bool Completed, float GameSeconds, int Attempts, string? Problem);
+
+/// <summary>
+/// Plays levels of a level file headless with the autoplay bot, each in an engine of its own (in
+/// parallel, one per core), and says for each whether it was completed, in how much game time and
+/// after how many attempts.
+/// </summary>
+public static class LevelVerifier
+{
+    public const int MaxAttempts = 6;
+    public const float MaxGameSecondsPerLevel = 1500f;
+
+    public static IReadOnlyList<LevelRun> Run(int from, int to, long seed, bool naive, string? levelsXml = null, float frameTime = 1f / 60f)
+    {
+        var results = new ConcurrentDictionary<int, LevelRun>();
+        Parallel.For(from, to + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
+            results[level] = Play(level, seed, naive, levelsXml, frameTime));
+        return results.Values.OrderBy(r => r.Level).ToList();
+    }
+
+    public static LevelRun Play(int level, long seed, bool naive, string? levelsXml = null, float frameTime = 1f / 60f)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "carparking-verify-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(folder), Seed = seed + level, LogToFile = false });
+            if (levelsXml is not null) runtime.Resources.Override(LevelCatalogue.ResourceName, levelsXml);
+            GameEnums.LevelsUnlocked = level;
+            var bot = AutoplayBot.Install(runtime, naive);
+            runtime.LoadSceneNow(GameSetup.GameSceneName);
+            var host = new HeadlessHost(runtime, frameTime);
+            bool done = host.AdvanceUntil(() => InGameManager.instance?.isLevelComplete == true || bot.Attempts > MaxAttempts, MaxGameSecondsPerLevel);
+            bool completed = done && InGameManager.instance?.isLevelComplete == true;
+            string? problem = completed ? null
+                : bot.Attempts > MaxAttempts ? $"crashed {MaxAttempts} times"
+                : runtime.Log.Lines.LastOrDefault(l => l.Level == LogLevel.Error).Text ?? "did not finish in time";
+            return new LevelRun(level, completed, runtime.Clock.Time, Math.Min(bot.Attempts, MaxAttempts), problem);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
