@@ -82,7 +82,14 @@ public abstract class Component
     {
         if (_object is not null) throw new InvalidOperationException($"{GetType().Name} is already on '{_object.Name}'.");
         _object = owner;
+        OnAttached();
     }
+
+    /// <summary>
+    /// Runs as soon as the component is on its object, before it wakes (objects built asleep or
+    /// inactive still get it): the place for an engine component to set up what it depends on.
+    /// </summary>
+    internal virtual void OnAttached() { }
 
     internal void AdvanceStage(ComponentStage next)
     {

@@ -48,6 +48,10 @@ public enum CanvasRenderMode
 /// <summary>
 /// One thing to draw for the UI, in window pixels (origin top-left, y down), in draw order. The UI
 /// toolkit produces these; the desktop renderer only draws them.
+/// <para><c>RotationDegrees</c> turns the rect about its centre, clockwise on the screen.
+/// <c>FontSize</c> is in pixels, already fitted to the rect; <c>Text</c> comes broken into lines at
+/// '\n', each line <see cref="TextLineHeight"/> font sizes below the last. <c>Clip</c>, when set, is
+/// the window region outside which nothing of the item shows.</para>
 /// </summary>
 public readonly record struct UiDrawItem(
     UiDrawKind Kind,
@@ -62,7 +66,11 @@ public readonly record struct UiDrawItem(
     float CornerRadius = 0f,
     float RotationDegrees = 0f,
     CanvasRenderMode Mode = CanvasRenderMode.ScreenSpaceOverlay,
-    bool Bold = false);
+    bool Bold = false,
+    RectangleF? Clip = null)
+{
+    public const float TextLineHeight = 1.2f;
+}
 
 /// <summary>The UI of one frame, in draw order, built for a given window size.</summary>
 public sealed class UiDrawList

@@ -1,0 +1,63 @@
+using System.Numerics;
+using CarParking.Engine.Scenes;
+
+namespace CarParking.Engine.Ui;
+
+// Pressing the UI from scripts and tests. The pointer goes through Runtime.Input over the next
+// frames, so a scripted click meets the same hit tests, handlers and game input as a player's.
+public static partial class UiSystem
+{
+    /// <summary>
+    /// Moves the pointer to the centre of <paramref name="target"/>, presses and releases it over
+    /// the next three frames. Throws, naming the object, when a player could not click it now: it is
+    /// inactive, off the screen, nothing on it handles a click, another graphic covers it, or its
+    /// button is not interactable.
+    /// </summary>
+    public static void Click(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var point = CheckReachable(target, "click");
+        var clickHandler = EventSystem.HandlerObject<IPointerClickHandler>(target)
+            ?? throw Refuse(target, "click", "nothing on it or above it handles a click");
+        var hit = Raycast(target.Runtime, point);
+        if (hit is null)
+            throw Refuse(target, "click", "nothing there takes the pointer (no graphic with raycastTarget, or a canvas group lets it through)");
+        if (EventSystem.HandlerObject<IPointerClickHandler>(hit) != clickHandler)
+            throw Refuse(target, "click", $"it is hidden under '{hit.Path}'");
+        if (clickHandler.GetComponent<Button>() is { } button && !button.IsInteractable())
+            throw Refuse(target, "click", $"its button{(clickHandler == target ? "" : $" '{clickHandler.Path}'")} is not interactable");
+        Install(target.Runtime).EnqueueClick(point);
+    }
+
+    /// <summary>
+    /// Presses at <paramref name="fromCanvas"/>, moves to <paramref name="toCanvas"/> (both in the
+    /// units of <paramref name="target"/>'s canvas) over <paramref name="seconds"/> of real time, and
+    /// releases. Throws when the press would not land on <paramref name="target"/> or a child of it.
+    /// </summary>
+    public static void Drag(SceneObject target, Vector2 fromCanvas, Vector2 toCanvas, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        CheckReachable(target, "drag");
+        var screen = target.Runtime.Input.ScreenSize;
+        var from = CanvasToScreen(target, fromCanvas, screen);
+        var hit = Raycast(target.Runtime, from);
+        if (hit is null || !hit.Transform.IsChildOf(target.Transform))
+            throw Refuse(target, "drag", hit is null ? $"nothing takes the pointer at {fromCanvas}" : $"it is hidden under '{hit.Path}' at {fromCanvas}");
+        Install(target.Runtime).EnqueueDrag(from, CanvasToScreen(target, toCanvas, screen), seconds);
+    }
+
+    private static Vector2 CheckReachable(SceneObject target, string action)
+    {
+        if (target.IsDestroyed) throw Refuse(target, action, "it is destroyed");
+        if (!target.ActiveInHierarchy) throw Refuse(target, action, "it is not active");
+        if (!IsVisible(target)) throw Refuse(target, action, "it is not shown (its canvas is off, it is faded out, scaled to nothing or off the screen)");
+        var point = ScreenPointOf(target);
+        var screen = target.Runtime.Input.ScreenSize;
+        if (point.X < 0f || point.Y < 0f || point.X > screen.X || point.Y > screen.Y)
+            throw Refuse(target, action, $"its centre {point} is off the screen");
+        return point;
+    }
+
+    private static InvalidOperationException Refuse(SceneObject target, string action, string reason) =>
+        new($"Cannot {action} '{target.Path}': {reason}.");
+}
