@@ -152,12 +152,14 @@ public sealed class SceneObject
     {
         bool isActive = ActiveInHierarchy;
         if (wasActive == isActive) return;
-        Propagate(isActive);
+        Propagate(isActive, changedHere: true);
     }
 
-    private void Propagate(bool becameActive)
+    private void Propagate(bool becameActive, bool changedHere = false)
     {
-        if (!_activeSelf) return;
+        // Below the object that changed, a child switched off by itself was inactive before and
+        // stays so: nothing under it changes. The object that changed is told whatever its flag.
+        if (!changedHere && !_activeSelf) return;
         if (becameActive) Runtime.OnObjectActivated(this);
         else Runtime.OnObjectDeactivated(this);
         // Children may be re-parented by the callbacks; walk a copy.
