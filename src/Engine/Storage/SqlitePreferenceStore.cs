@@ -51,8 +51,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             SqliteConnection.ClearAllPools();
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            // A second damaged file in the same second must not replace the first one moved aside.
             var aside = $"{path}.damaged-{stamp}";
-            File.Move(path, aside, overwrite: true);
+            for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+            File.Move(path, aside);
             foreach (var suffix in new[] { "-wal", "-shm" })
                 if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
             MovedAsidePath = aside;

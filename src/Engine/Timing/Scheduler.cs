@@ -6,8 +6,9 @@ namespace CarParking.Engine.Timing;
 
 /// <summary>
 /// The one scheduler for both forms of deferral: delayed calls by name and timed routines. Both
-/// count game time (except real-time waits), so both stand still at time scale 0. Work that falls
-/// due in the same frame runs in the order it was scheduled: same inputs, same frames.
+/// count game time (except real-time waits), so both stand still at time scale 0. Calls that fall
+/// due in the same frame run by due time, and calls due at the same time in the order they were
+/// asked for: same inputs, same frames.
 /// </summary>
 public sealed class Scheduler
 {
@@ -18,6 +19,7 @@ public sealed class Scheduler
     private readonly DiagnosticLog _log;
     private readonly PriorityQueue<DelayedCall, (double Due, long Seq)> _calls = new();
     private readonly List<Routine> _routines = new();
+    private readonly List<DelayedCall> _due = new();
     private long _nextSeq;
 
     internal Scheduler(GameClock clock, DiagnosticLog log)
@@ -94,20 +96,28 @@ public sealed class Scheduler
 
     private void RunCalls()
     {
+        // Take every call that is due before running any: a call asked for by a running call waits
+        // for the next frame, and cannot stand in front of calls that were already due.
         double now = _clock.TimeExact + DueEpsilon;
-        long seqLimit = _nextSeq;
-        while (_calls.TryPeek(out var call, out var key) && key.Due <= now && key.Seq < seqLimit)
+        while (_calls.TryPeek(out _, out var key) && key.Due <= now) _due.Add(_calls.Dequeue());
+        try
         {
-            _calls.Dequeue();
-            if (call.Cancelled || call.Owner.IsDestroyed) continue;
-            try
+            foreach (var call in _due)
             {
-                call.Action();
+                if (call.Cancelled || call.Owner.IsDestroyed) continue;
+                try
+                {
+                    call.Action();
+                }
+                catch (Exception e)
+                {
+                    _log.Exception(e, $"delayed call {call.Name} on '{call.Owner.Object.Name}'");
+                }
             }
-            catch (Exception e)
-            {
-                _log.Exception(e, $"delayed call {call.Name} on '{call.Owner.Object.Name}'");
-            }
+        }
+        finally
+        {
+            _due.Clear();
         }
     }
 

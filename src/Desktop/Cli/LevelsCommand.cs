@@ -1,0 +1,189 @@
+using System.CommandLine;
+using System.Text.Json.Nodes;
+using System.Xml;
+using System.Xml.Linq;
+using CarParking.Engine.Resources;
+using CarParking.Game.GameState;
+using CarParking.Game.LevelContent;
+using CarParking.Game.Scenes;
+
+namespace CarParking.Desktop.Cli;
+
+/// <summary>
+/// `carparking levels validate [FILE]` and `carparking levels show [--level N] [--json] [FILE]`:
+/// the level file as the game reads it. Without FILE both use the level file built into the game.
+/// </summary>
+public static partial class LevelsCommand
+{
+    /// <summary>Larger files are refused before they are read.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    public const int MaxSubLevels = 5;
+
+    public static Command Create()
+    {
+        var levels = new Command("levels", "Check the level file, or show the entry a level counter plays.");
+        levels.Subcommands.Add(CreateValidate());
+        levels.Subcommands.Add(CreateShow());
+        return levels;
+    }
+
+    private static Argument<string?> FileArgument() => new("FILE")
+    {
+        Arity = ArgumentArity.ZeroOrOne,
+        Description = "A level file (default: the one built into the game).",
+    };
+
+    private static Command CreateValidate()
+    {
+        var file = FileArgument();
+        var validate = new Command("validate", "Check every level entry; one line per problem, then a summary.");
+        validate.Arguments.Add(file);
+        validate.SetAction(parse =>
+        {
+            var output = parse.InvocationConfiguration.Output;
+            if (!TryLoad(parse.GetValue(file), parse.InvocationConfiguration.Error, out var text)) return 1;
+            if (!TryParse(text, out var doc, out var problem))
+            {
+                output.WriteLine("file: " + problem);
+                return 1;
+            }
+            var report = Validate(doc);
+            foreach (var line in report.Problems) output.WriteLine(line);
+            output.WriteLine($"{report.Levels} levels, {report.SubLevels} sublevels, {report.ParkingSlots} parking slots");
+            return report.Problems.Count == 0 ? 0 : 1;
+        });
+        return validate;
+    }
+
+    private static Command CreateShow()
+    {
+        var file = FileArgument();
+        var level = new Option<int?>("--level") { Description = "Level counter to look up (default: the player's saved level counter)." };
+        var json = new Option<bool>("--json") { Description = "Print one JSON object." };
+        var dataDir = ProgressCommand.DataDirOption();
+        var show = new Command("show", "Print the catalogue entry the game would play for a level counter.");
+        show.Arguments.Add(file);
+        show.Options.Add(level);
+        show.Options.Add(json);
+        show.Options.Add(dataDir);
+        show.SetAction(parse =>
+        {
+            var output = parse.InvocationConfiguration.Output;
+            var error = parse.InvocationConfiguration.Error;
+            int counter;
+            if (parse.GetValue(level) is int given) counter = given;
+            else
+            {
+                using var store = ProgressCommand.OpenStore(ProgressCommand.PathsFor(parse.GetValue(dataDir)), error);
+                counter = store.GetInt(GameEnums.LevelsKey, 1);
+            }
+            if (counter < 1)
+            {
+                error.WriteLine($"carparking: level counter {counter} is below 1; levels start at 1.");
+                return 1;
+            }
+            if (!TryLoad(parse.GetValue(file), error, out var text)) return 1;
+            if (!TryParse(text, out var doc, out var problem))
+            {
+                error.WriteLine("carparking: the level file cannot be read: " + problem);
+                return 1;
+            }
+            var entries = LevelCatalogue.Entries(doc);
+            int index = LevelCatalogue.EntryIndexFor(counter, entries.Count);
+            if (index < 0)
+            {
+                error.WriteLine("carparking: the level file has no level entries.");
+                return 1;
+            }
+            LevelEntry entry;
+            try
+            {
+                entry = LevelCatalogue.ReadEntry(entries[index], index + 1);
+            }
+            catch (FormatException e)
+            {
+                error.WriteLine($"carparking: level entry {index + 1} (played for level {counter}) cannot be read: {e.Message}.");
+                return 1;
+            }
+            if (parse.GetValue(json)) output.WriteLine(ToJson(counter, entry).ToJsonString(ProgressCommand.Indented));
+            else
+            {
+                output.WriteLine($"LevelNum: {counter}");
+                output.WriteLine($"LvlNum: {entry.LvlNum}");
+                output.WriteLine($"noOfSubLevels: {entry.SubLevels}");
+                output.WriteLine($"parkingSlotString: {entry.ParkingSlots}");
+                output.WriteLine($"nums: {string.Join(", ", entry.Nums)}");
+                output.WriteLine($"total: {entry.TotalSlots}");
+            }
+            return 0;
+        });
+        return show;
+    }
+
+    private static JsonObject ToJson(int counter, LevelEntry entry) => new()
+    {
+        ["LevelNum"] = counter,
+        ["LvlNum"] = entry.LvlNum,
+        ["noOfSubLevels"] = entry.SubLevels,
+        ["parkingSlotString"] = entry.ParkingSlots,
+        ["nums"] = new JsonArray(entry.Nums.Select(n => (JsonNode)n).ToArray()),
+        ["total"] = entry.TotalSlots,
+    };
+
+    /// <summary>The text of FILE, or of the built-in level file when no FILE is given.</summary>
+    private static bool TryLoad(string? path, TextWriter error, out string text)
+    {
+        text = "";
+        if (string.IsNullOrEmpty(path))
+        {
+            var resources = new TextResources();
+            resources.AddAssembly(typeof(GameSetup).Assembly);
+            var builtIn = resources.Load(LevelCatalogue.ResourceName);
+            if (builtIn is null)
+            {
+                error.WriteLine($"carparking: the built-in level file \"{LevelCatalogue.ResourceName}\" is missing from this build.");
+                return false;
+            }
+            text = builtIn;
+            return true;
+        }
+        var info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            error.WriteLine($"carparking: no such file: {path}");
+            return false;
+        }
+        if (info.Length > MaxFileBytes)
+        {
+            error.WriteLine($"carparking: {path} has {info.Length} bytes, more than the limit of {MaxFileBytes}.");
+            return false;
+        }
+        try
+        {
+            text = File.ReadAllText(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"carparking: {path} cannot be read: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool TryParse(string text, out XDocument doc, out string problem)
+    {
+        try
+        {
+            doc = SafeXml.Parse(text);
+            problem = "";
+            return true;
+        }
+        catch (XmlException e)
+        {
+            doc = new XDocument();
+            problem = "not readable XML (it must be well-formed, without a DTD): " + e.Message;
+            return false;
+        }
+    }
+}
