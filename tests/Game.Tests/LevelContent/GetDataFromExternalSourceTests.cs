@@ -42,9 +42,10 @@ public class GetDataFromExternalSourceTests
         game.Host.Advance(2 * game.Host.FrameTime);
         Assert.True(source.entryReady);
         Assert.Equal(("4", 1), (source.parkingSlotString, source.noOfSubLevels));
-        Assert.False(game.Runtime.Log.Contains("Catalogue entry for level"));
+        Assert.False(game.Runtime.Log.Contains("Level assembly"));
         game.Host.Advance(0.1f);
-        Assert.True(game.Runtime.Log.Contains("Catalogue entry for level 1 is ready"));
+        // This bare object has no templates to build from, so assembly starts and stops at once.
+        Assert.True(game.Runtime.Log.Contains("Level assembly stopped: there are no sublevel templates"));
     }
 
     [Fact]
