@@ -26,6 +26,9 @@ public sealed partial class InGameManager
     public void MoveCameraTo(Transform pose, float moveTime, float turnTime)
     {
         if (myCamera is null) return;
+        // A new camera move replaces the one under way; left running, a long earlier move would pull
+        // the camera back once the newer, shorter one had finished.
+        myCamera.CancelTweens();
         myCamera.MoveTo(pose.Position, moveTime);
         myCamera.RotateTo(pose.Rotation, turnTime);
     }

@@ -51,3 +51,24 @@ public sealed class PlayFixture : IDisposable
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
+
+/// <summary>Helpers that shape a level for one behaviour under test.</summary>
+public static class PlayFixtureExtensions
+{
+    /// <summary>Takes every obstacle set away before the sublevels switch one on.</summary>
+    public static void WithoutObstacles(this PlayFixture f)
+    {
+        foreach (var data in f.Source.mySubLevelData)
+        {
+            data.easyLevelsObstacles = [];
+            data.myObstacles = [];
+        }
+    }
+
+    /// <summary>Runs frame by frame until the condition holds; fails the test after the limit.</summary>
+    public static float RunUntil(this PlayFixture f, Func<bool> condition, float maxSeconds = 60f)
+    {
+        Assert.True(f.Host.AdvanceUntil(condition, maxSeconds), $"condition not reached in {maxSeconds} s (t = {f.Runtime.Clock.Time})");
+        return f.Runtime.Clock.Time;
+    }
+}
