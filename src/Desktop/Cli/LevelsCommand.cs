@@ -25,6 +25,7 @@ public static partial class LevelsCommand
         var levels = new Command("levels", "Check the level file, or show the entry a level counter plays.");
         levels.Subcommands.Add(CreateValidate());
         levels.Subcommands.Add(CreateShow());
+        levels.Subcommands.Add(CreateVerify());
         return levels;
     }
 
