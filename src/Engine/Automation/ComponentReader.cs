@@ -94,13 +94,18 @@ internal static class ComponentReader
         return null;
     }
 
-    /// <summary>The element type of an array or of a generic sequence (List, IReadOnlyList, ...); null for anything else.</summary>
+    /// <summary>
+    /// The element type of an array or of a collection (List, IReadOnlyList, ...); null for anything
+    /// else. A bare sequence is left out: it may be computed lazily and never end.
+    /// </summary>
     private static Type? ElementType(Type type)
     {
-        if (type == typeof(string)) return null;
         if (type.IsArray) return type.GetArrayRank() == 1 ? type.GetElementType() : null;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IEnumerable<>)) return type.GetGenericArguments()[0];
-        var sequence = type.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>));
-        return sequence?.GetGenericArguments()[0];
+        var collection = type.IsInterface && IsCollection(type) ? type : type.GetInterfaces().FirstOrDefault(IsCollection);
+        return collection?.GetGenericArguments()[0];
     }
+
+    private static bool IsCollection(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() is var d && (d == typeof(ICollection<>) || d == typeof(IReadOnlyCollection<>)
+            || d == typeof(IList<>) || d == typeof(IReadOnlyList<>));
 }

@@ -65,13 +65,14 @@ internal static class AutomationScene
         public Color4 tint = new(1, 0.5f, 0, 1);
         public List<int> slots = [1, 2];
         public float[] weights = [0.25f];
-        public List<Vector3> path = [new(1, 0, 0)];
+        public IReadOnlyList<Vector3> path = [new(1, 0, 0)];
         public float broken = float.NaN;
         public double far = double.PositiveInfinity;
         public int? maybe = null;
 
-        // Left out: references, delegates, dictionaries, private state.
+        // Left out: references, delegates, dictionaries, sequences that may never end, private state.
         public SceneObject? other;
+        public IEnumerable<int> Forever { get { for (int i = 0; ; i++) yield return i; } }
         public Action? callback = () => { };
         public Dictionary<string, int> table = new() { ["a"] = 1 };
         private int _hidden = 4;
