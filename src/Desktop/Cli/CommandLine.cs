@@ -8,13 +8,9 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         var root = new RootCommand("Car parking: a 3D parking puzzle game.");
-        var level = new Option<int>("--level") { Description = "level counter" };
-        var show = new Command("show", "show");
-        show.Options.Add(level);
-        show.SetAction(r => { Console.WriteLine(r.GetValue(level)); return 0; });
-        root.Subcommands.Add(show);
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(ProgressCommand.Create());
+        root.Subcommands.Add(SimulateCommand.Create());
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {

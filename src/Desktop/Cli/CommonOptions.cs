@@ -1,0 +1,52 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
+using CarParking.Engine.Device;
+
+namespace CarParking.Desktop.Cli;
+
+/// <summary>
+/// Options several verbs share. Each call makes a fresh option, since an option belongs to one
+/// command; the caller says what happens when it is left out, because that differs between verbs.
+/// </summary>
+public static class CommonOptions
+{
+    /// <summary>`--data-dir DIR`: data, settings and logs all under DIR (see <see cref="AppPaths.Under"/>).</summary>
+    public static Option<string?> DataDir(string whenAbsent)
+    {
+        var option = new Option<string?>("--data-dir")
+        {
+            Description = "Keep the player's data, settings and logs under DIR. " + whenAbsent,
+            HelpName = "DIR",
+        };
+        option.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>())) result.AddError("--data-dir needs a folder");
+        });
+        return option;
+    }
+
+    /// <summary>`--seed N`: the seed of the game's one random source; the same seed plays the same levels.</summary>
+    public static Option<long?> Seed(string whenAbsent) => new("--seed")
+    {
+        Description = "Seed of the game's random source; the same seed gives the same levels. " + whenAbsent,
+        HelpName = "N",
+        CustomParser = result => Number<long>(result, "--seed", "a whole number", _ => true),
+    };
+
+    /// <summary>
+    /// Reads an option's value as a number in the invariant culture ("1.5", never "1,5") and checks it,
+    /// so a bad value gives one plain line ("--level needs a whole number of 1 or more, not 'x'").
+    /// </summary>
+    public static T Number<T>(ArgumentResult result, string option, string need, Func<T, bool> valid)
+        where T : struct, INumber<T>
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        bool whole = typeof(T) != typeof(double) && typeof(T) != typeof(float) && typeof(T) != typeof(decimal);
+        var style = whole ? NumberStyles.Integer : NumberStyles.Float;
+        if (T.TryParse(token, style, CultureInfo.InvariantCulture, out var value) && T.IsFinite(value) && valid(value)) return value;
+        result.AddError($"{option} needs {need}, not '{token}'");
+        return default;
+    }
+}

@@ -1,0 +1,271 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text;
+using CarParking.Engine.Automation;
+using CarParking.Engine.Device;
+using CarParking.Engine.Hosting;
+using CarParking.Game.GameState;
+using CarParking.Game.Scenes;
+
+namespace CarParking.Desktop.Cli;
+
+/// <summary>
+/// Adds to `carparking simulate`: its own options, and its set-up of each run (end conditions,
+/// script commands, frame systems) once the engine exists and before the scene loads.
+/// </summary>
+public interface ISimulationExtension
+{
+    void AddOptions(Command command);
+
+    void Configure(SimulationSetup setup);
+}
+
+/// <summary>What an extension gets to set up a run with.</summary>
+public sealed record SimulationSetup(ParseResult ParseResult, Runtime Runtime, SimulationRun Run, string SceneName)
+{
+    public ScriptRunner Runner => Run.Runner;
+}
+
+/// <summary>
+/// `carparking simulate`: the game headless, stepping a fixed frame time as fast as it can, with an
+/// optional script and a JSON report. Every bad input is one line on stderr and exit code 1; a run
+/// that ends normally exits 0, one whose script failed exits 1.
+/// </summary>
+public static class SimulateCommand
+{
+    public const string LevelsResource = "carparkinglevels";
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+    public const double DefaultMaxTime = 600;
+
+    /// <summary>The extensions every `simulate` has; add yours to this list.</summary>
+    public static IReadOnlyList<ISimulationExtension> Extensions { get; } = [];
+
+    public static Command Create() => Create(Extensions);
+
+    public static Command Create(IEnumerable<ISimulationExtension> extensions)
+    {
+        var o = new Options();
+        var command = new Command("simulate", "Play the game headless, faster than real time, and report what happened.");
+        foreach (var option in o.All) command.Options.Add(option);
+        var list = extensions.ToArray();
+        foreach (var extension in list) extension.AddOptions(command);
+        command.SetAction(parseResult => Execute(parseResult, o, list));
+        return command;
+    }
+
+    private sealed class Options
+    {
+        public readonly Option<string?> Scene = new("--scene")
+        {
+            Description = "Scene to start in, by name or build index (default: build index 0).",
+            HelpName = "NAME|INDEX",
+        };
+
+        public readonly Option<long?> Seed = CommonOptions.Seed("Default: 1.");
+
+        public readonly Option<int?> Level = new("--level")
+        {
+            Description = "Set the player's level counter to N before the scene starts.",
+            HelpName = "N",
+            CustomParser = r => CommonOptions.Number<int>(r, "--level", "a whole number of 1 or more", n => n >= 1),
+        };
+
+        public readonly Option<string?> LevelsFile = new("--levels-file")
+        {
+            Description = "Play this level file instead of the built-in one (at most 4 MB).",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<string?> Script = new("--script")
+        {
+            Description = "Run this script: one command a line (wait SECONDS, snapshot LABEL [PATTERN ...], ...).",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<string?> Report = new("--report")
+        {
+            Description = "Write the snapshots and the final state to FILE as JSON.",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<string?> DataDir = CommonOptions.DataDir(
+            "Default: a fresh temporary folder, removed afterwards, so a simulation never touches the player's progress.");
+
+        public readonly Option<double?> MaxTime = new("--max-time")
+        {
+            Description = "Stop after this many seconds of game time (default 600).",
+            HelpName = "SECONDS",
+            CustomParser = r => CommonOptions.Number<double>(r, "--max-time", "a number of seconds, 0 or more", s => s >= 0),
+        };
+
+        // At most a second a frame: a value like 60 is someone meaning frames per second.
+        public readonly Option<double?> FrameTime = new("--frame-time")
+        {
+            Description = "Seconds of game time per frame (default 1/60).",
+            HelpName = "SECONDS",
+            CustomParser = r => CommonOptions.Number<double>(r, "--frame-time", "a number of seconds per frame, more than 0 and at most 1", s => s > 0 && s <= 1),
+        };
+
+        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime];
+    }
+
+    private static int Execute(ParseResult parseResult, Options o, ISimulationExtension[] extensions)
+    {
+        var output = parseResult.InvocationConfiguration.Output;
+        var error = parseResult.InvocationConfiguration.Error;
+        int Fail(string message)
+        {
+            error.WriteLine("carparking: " + message);
+            return 1;
+        }
+
+        string? levelsPath = parseResult.GetValue(o.LevelsFile), scriptPath = parseResult.GetValue(o.Script);
+        string? levelsText = null, scriptText = null, problem = null;
+        if (levelsPath is not null && !TryReadText(levelsPath, "levels file", out levelsText, out problem)) return Fail(problem);
+        if (scriptPath is not null && !TryReadText(scriptPath, "script", out scriptText, out problem)) return Fail(problem);
+
+        string? dataDir = parseResult.GetValue(o.DataDir);
+        string? scratch = dataDir is null ? Path.Combine(Path.GetTempPath(), "carparking-simulate-" + Guid.NewGuid().ToString("N")) : null;
+        Runtime runtime;
+        try
+        {
+            var options = new RuntimeOptions { Paths = AppPaths.Under(dataDir ?? scratch!), Seed = parseResult.GetValue(o.Seed) ?? 1 };
+            runtime = GameSetup.CreateRuntime(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail($"cannot use the data folder '{dataDir ?? scratch}': {e.Message}");
+        }
+
+        try
+        {
+            var sceneName = ResolveScene(runtime, parseResult.GetValue(o.Scene));
+            if (sceneName is null) return Fail($"unknown scene '{parseResult.GetValue(o.Scene)}'; the scenes are {SceneList(runtime)}");
+            if (levelsText is not null) runtime.Resources.Override(LevelsResource, levelsText);
+            if (parseResult.GetValue(o.Level) is int level)
+            {
+                runtime.MakeCurrent();
+                GameEnums.LevelsUnlocked = level;
+            }
+
+            float frameTime = (float)(parseResult.GetValue(o.FrameTime) ?? HeadlessHost.DefaultFrameTime);
+            var run = new SimulationRun(runtime, frameTime) { MaxTime = parseResult.GetValue(o.MaxTime) ?? DefaultMaxTime };
+            var setup = new SimulationSetup(parseResult, runtime, run, sceneName);
+            foreach (var extension in extensions) extension.Configure(setup);
+
+            Script? script = null;
+            if (scriptText is not null)
+            {
+                try
+                {
+                    script = run.Runner.Parse(scriptText);
+                }
+                catch (ScriptParseException e)
+                {
+                    return Fail($"{scriptPath}: {e.Message}");
+                }
+            }
+
+            runtime.LoadSceneNow(sceneName);
+            var report = run.Run(script);
+
+            var reportPath = parseResult.GetValue(o.Report);
+            if (reportPath is not null && !TryWriteReport(report, reportPath, out problem)) return Fail(problem);
+            if (report.Error is not null) error.WriteLine("carparking: the script failed: " + report.Error);
+            string time = runtime.Clock.TimeExact.ToString("0.###", CultureInfo.InvariantCulture);
+            string written = reportPath is null
+                ? $"{Count(report.Snapshots.Count)} taken (no --report given)"
+                : $"{Count(report.Snapshots.Count)} written to {reportPath}";
+            output.WriteLine($"simulate: {report.EndReason} at {time} s of game time; {written}");
+            return report.Error is null ? 0 : 1;
+        }
+        finally
+        {
+            runtime.Dispose();
+            if (scratch is not null)
+            {
+                try
+                {
+                    Directory.Delete(scratch, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A temporary folder left behind is harmless; the run's result stands.
+                }
+            }
+        }
+    }
+
+    private static string Count(int snapshots) => snapshots == 1 ? "1 snapshot" : $"{snapshots} snapshots";
+
+    /// <summary>The scene's name for a name or a build index; null when there is no such scene.</summary>
+    private static string? ResolveScene(Runtime runtime, string? value)
+    {
+        var scenes = runtime.Scenes;
+        if (value is null) return scenes.SceneCount > 0 ? scenes.NameOf(0) : null;
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+            return index < scenes.SceneCount ? scenes.NameOf(index) : null;
+        return scenes.IndexOf(value) >= 0 ? value : null;
+    }
+
+    private static string SceneList(Runtime runtime) =>
+        string.Join(", ", Enumerable.Range(0, runtime.Scenes.SceneCount).Select(i => $"{i} {runtime.Scenes.NameOf(i)}"));
+
+    /// <summary>Reads a text file of at most <see cref="MaxFileBytes"/>, counting what it reads (a pipe has no length).</summary>
+    private static bool TryReadText(string path, string what, out string text, out string problem)
+    {
+        text = "";
+        problem = "";
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                problem = $"the {what} '{path}' is a folder, not a file";
+                return false;
+            }
+            if (!File.Exists(path))
+            {
+                problem = $"the {what} '{path}' does not exist";
+                return false;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var bytes = new MemoryStream();
+            var buffer = new byte[81920];
+            int n;
+            while ((n = stream.Read(buffer)) > 0)
+            {
+                bytes.Write(buffer, 0, n);
+                if (bytes.Length > MaxFileBytes)
+                {
+                    problem = $"the {what} '{path}' is larger than 4 MB";
+                    return false;
+                }
+            }
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"cannot read the {what} '{path}': {e.Message}";
+            return false;
+        }
+    }
+
+    private static bool TryWriteReport(Report report, string path, out string problem)
+    {
+        problem = "";
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+            report.WriteTo(stream);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"cannot write the report '{path}': {e.Message}";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.CommandLine;
+using System.Text.Json;
+using CarParking.Desktop.Cli;
+using CarParking.Engine.Automation;
+
+namespace CarParking.Desktop.Tests.Cli;
+
+public class SimulateCommandTests
+{
+    [Fact]
+    public void A_script_on_the_startup_scene_writes_its_snapshots_and_the_final_state()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("play.txt", "# look around\nwait 1.5\nsnapshot first\nwait 0.5\nsnapshot second *\n");
+        var report = dir.File("report.json");
+        var data = Path.Combine(dir.Path, "data");
+
+        var r = Carparking.Run(dir.Path, "simulate", "--script", script, "--report", report, "--level", "3", "--data-dir", data);
+
+        Assert.Equal("", r.Error);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal([$"simulate: script-end at 2 s of game time; 2 snapshots written to {report}"], r.OutputLines);
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal("script-end", json.GetProperty("endReason").GetString());
+        var snapshots = json.GetProperty("snapshots").EnumerateArray().ToArray();
+        Assert.Equal(["first", "second"], snapshots.Select(s => s.GetProperty("label").GetString()));
+        Assert.Equal([1.5, 2.0], snapshots.Select(s => s.GetProperty("time").GetDouble()));
+        Assert.All(snapshots, s => Assert.Equal("StartupScene", s.GetProperty("scene").GetString()));
+        Assert.Equal(3, json.GetProperty("final").GetProperty("prefs").GetProperty("levels").GetInt32());
+        Assert.Contains("INFO Scene loaded: StartupScene", snapshots[0].GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+        Assert.True(File.Exists(Path.Combine(data, "data", "preferences.db")));
+    }
+
+    [Theory]
+    [InlineData("--scene Nope", "carparking: unknown scene 'Nope'; the scenes are 0 StartupScene, 1 0_GameScene")]
+    [InlineData("--scene 2", "carparking: unknown scene '2'; the scenes are 0 StartupScene, 1 0_GameScene")]
+    [InlineData("--seed 1.5", "carparking: --seed needs a whole number, not '1.5'")]
+    [InlineData("--level 0", "carparking: --level needs a whole number of 1 or more, not '0'")]
+    [InlineData("--max-time soon", "carparking: --max-time needs a number of seconds, 0 or more, not 'soon'")]
+    [InlineData("--frame-time 60", "carparking: --frame-time needs a number of seconds per frame, more than 0 and at most 1, not '60'")]
+    [InlineData("--script {dir}/missing.txt", "carparking: the script '{dir}/missing.txt' does not exist")]
+    [InlineData("--script {dir}/bad.txt", "carparking: {dir}/bad.txt: line 3: unknown command 'jump'")]
+    [InlineData("--levels-file {dir}", "carparking: the levels file '{dir}' is a folder, not a file")]
+    [InlineData("--levels-file {dir}/huge.xml", "carparking: the levels file '{dir}/huge.xml' is larger than 4 MB")]
+    [InlineData("--bogus", "carparking: Unrecognized command or argument '--bogus'.")]
+    public void A_bad_input_is_one_line_on_stderr_and_exit_code_1(string args, string expected)
+    {
+        using var dir = new TempFolder();
+        dir.File("bad.txt", "wait 1\n\njump 3\n");
+        using (var huge = File.Create(dir.File("huge.xml"))) huge.SetLength(SimulateCommand.MaxFileBytes + 1);
+
+        var r = Carparking.Run(dir.Path, ["simulate", .. args.Replace("{dir}", dir.Path).Split(' ')]);
+
+        Assert.Equal([expected.Replace("{dir}", dir.Path)], r.ErrorLines);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("", r.Output);
+    }
+
+    /// <summary>Adds `--finish-after SECONDS` (an end condition) and a `click NAME` command that always fails.</summary>
+    private sealed class TestExtension : ISimulationExtension
+    {
+        private readonly Option<double?> _finishAfter = new("--finish-after");
+
+        public string? LevelsSeen { get; private set; }
+        public string? SceneSeen { get; private set; }
+
+        public void AddOptions(Command command) => command.Options.Add(_finishAfter);
+
+        public void Configure(SimulationSetup setup)
+        {
+            LevelsSeen = setup.Runtime.Resources.Load(SimulateCommand.LevelsResource);
+            SceneSeen = setup.SceneName;
+            setup.Runner.Register("click", (args, _) => throw new ScriptException($"the button '{args[0]}' is not active"), "click NAME");
+            if (setup.ParseResult.GetValue(_finishAfter) is double seconds)
+                setup.Run.AddEndCondition(() => setup.Runtime.Clock.Time >= seconds - 1e-4, "finished");
+        }
+    }
+
+    private static (int Code, string Output, string Error) Invoke(TestExtension extension, params string[] args)
+    {
+        var root = new RootCommand { SimulateCommand.Create([extension]) };
+        var parsed = root.Parse(["simulate", .. args]);
+        Assert.Empty(parsed.Errors);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return (code, output.ToString().Replace("\r", ""), error.ToString().Replace("\r", ""));
+    }
+
+    [Fact]
+    public void Extensions_add_options_commands_and_end_conditions_and_see_the_levels_file()
+    {
+        using var dir = new TempFolder();
+        var levels = dir.File("levels.xml", "<levels><level/></levels>");
+        var extension = new TestExtension();
+
+        var (code, output, error) = Invoke(extension, "--finish-after", "0.5", "--levels-file", levels, "--scene", "0_GameScene");
+
+        Assert.Equal("", error);
+        Assert.Equal(0, code);
+        Assert.Equal("simulate: finished at 0.5 s of game time; 0 snapshots taken (no --report given)\n", output);
+        Assert.Equal("<levels><level/></levels>", extension.LevelsSeen);
+        Assert.Equal("0_GameScene", extension.SceneSeen);
+    }
+
+    [Fact]
+    public void A_failing_script_is_reported_and_exits_1()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("click.txt", "snapshot before\nclick Play\nsnapshot after\n");
+        var report = dir.File("report.json");
+
+        var (code, output, error) = Invoke(new TestExtension(), "--script", script, "--report", report);
+
+        Assert.Equal(1, code);
+        Assert.Equal("carparking: the script failed: line 2: click Play: the button 'Play' is not active\n", error);
+        Assert.StartsWith("simulate: script-error at ", output);
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal("line 2: click Play: the button 'Play' is not active", json.GetProperty("error").GetString());
+        Assert.Equal(1, json.GetProperty("snapshots").GetArrayLength());
+        Assert.Contains("ERROR Script stopped: line 2: click Play: the button 'Play' is not active",
+            json.GetProperty("final").GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+    }
+}
