@@ -17,6 +17,15 @@ public static class CommandLine
             foreach (var e in result.Errors) Console.Error.WriteLine("carparking: " + e.Message);
             return 1;
         }
-        return result.Invoke();
+        try
+        {
+            return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            // Whatever slipped past the verbs' own checks still ends in one line, never a stack trace.
+            Console.Error.WriteLine($"carparking: internal error: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
     }
 }

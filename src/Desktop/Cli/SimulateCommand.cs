@@ -38,7 +38,7 @@ public static class SimulateCommand
     public const double DefaultMaxTime = 600;
 
     /// <summary>The extensions every `simulate` has; add yours to this list.</summary>
-    public static IReadOnlyList<ISimulationExtension> Extensions { get; } = [];
+    public static IReadOnlyList<ISimulationExtension> Extensions { get; } = [new GameSimulationExtension()];
 
     public static Command Create() => Create(Extensions);
 

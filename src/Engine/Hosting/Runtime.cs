@@ -122,8 +122,12 @@ public sealed partial class Runtime : IDisposable
     private void RunSystems(FramePhase phase)
     {
         if (!_systems.TryGetValue(phase, out var list)) return;
-        foreach (var system in list)
+        // A system added while its phase runs (the UI's event system, when a page first wakes)
+        // takes part from the next frame on.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
         {
+            var system = list[i];
             try
             {
                 system.Step(this);

@@ -17,7 +17,7 @@ public sealed class LevelsCommandTests : IDisposable
         </CarParkingLevels>
         """;
 
-    private readonly TempFolder _dir = new();
+    private readonly ScratchFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 

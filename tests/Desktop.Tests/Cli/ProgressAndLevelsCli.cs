@@ -40,11 +40,11 @@ public static class ProgressAndLevelsCli
 }
 
 /// <summary>A temporary folder for --data-dir and level files, removed afterwards.</summary>
-public sealed class TempFolder : IDisposable
+public sealed class ScratchFolder : IDisposable
 {
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "carparking-cli-test-" + Guid.NewGuid().ToString("N"));
 
-    public TempFolder() => Directory.CreateDirectory(Path);
+    public ScratchFolder() => Directory.CreateDirectory(Path);
 
     public string Write(string name, string text)
     {

@@ -7,7 +7,7 @@ namespace CarParking.Desktop.Tests.Cli;
 
 public sealed class ProgressCommandTests : IDisposable
 {
-    private readonly TempFolder _dir = new();
+    private readonly ScratchFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 

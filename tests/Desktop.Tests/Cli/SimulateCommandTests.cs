@@ -11,7 +11,7 @@ public class SimulateCommandTests
     public void A_script_on_the_startup_scene_writes_its_snapshots_and_the_final_state()
     {
         using var dir = new TempFolder();
-        var script = dir.File("play.txt", "# look around\nwait 1.5\nsnapshot first\nwait 0.5\nsnapshot second *\n");
+        var script = dir.File("play.txt", "# look around\nwait 0.5\nsnapshot first\nwait 0.25\nsnapshot second *\n");
         var report = dir.File("report.json");
         var data = Path.Combine(dir.Path, "data");
 
@@ -19,12 +19,12 @@ public class SimulateCommandTests
 
         Assert.Equal("", r.Error);
         Assert.Equal(0, r.ExitCode);
-        Assert.Equal([$"simulate: script-end at 2 s of game time; 2 snapshots written to {report}"], r.OutputLines);
+        Assert.Equal([$"simulate: script-end at 0.75 s of game time; 2 snapshots written to {report}"], r.OutputLines);
         var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Equal("script-end", json.GetProperty("endReason").GetString());
         var snapshots = json.GetProperty("snapshots").EnumerateArray().ToArray();
         Assert.Equal(["first", "second"], snapshots.Select(s => s.GetProperty("label").GetString()));
-        Assert.Equal([1.5, 2.0], snapshots.Select(s => s.GetProperty("time").GetDouble()));
+        Assert.Equal([0.5, 0.75], snapshots.Select(s => s.GetProperty("time").GetDouble()));
         Assert.All(snapshots, s => Assert.Equal("StartupScene", s.GetProperty("scene").GetString()));
         Assert.Equal(3, json.GetProperty("final").GetProperty("prefs").GetProperty("levels").GetInt32());
         Assert.Contains("INFO Scene loaded: StartupScene", snapshots[0].GetProperty("log").EnumerateArray().Select(l => l.GetString()));

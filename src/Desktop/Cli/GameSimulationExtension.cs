@@ -1,0 +1,26 @@
+using System.CommandLine;
+using CarParking.Game.Automation;
+using CarParking.Game.LevelPlay;
+
+namespace CarParking.Desktop.Cli;
+
+/// <summary>The game's part of `simulate`: its script commands, and `--autoplay`.</summary>
+public sealed class GameSimulationExtension : ISimulationExtension
+{
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autoplay bot play; the run ends when the level is complete." };
+    private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press from start to end." };
+
+    public void AddOptions(Command command)
+    {
+        command.Options.Add(_autoplay);
+        command.Options.Add(_naive);
+    }
+
+    public void Configure(SimulationSetup setup)
+    {
+        GameScriptCommands.Register(setup.Runner);
+        if (!setup.ParseResult.GetValue(_autoplay)) return;
+        AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
+        setup.Run.AddEndCondition(() => InGameManager.instance?.isLevelComplete == true, "level-complete");
+    }
+}
