@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         collider.WorldId = ++_lastId;
         collider.WorldSlot = _colliders.Count;
         _colliders.Add(collider);
+        _membershipChanged = true;
     }
 
     internal void Unregister(Collider collider)
@@ -106,6 +107,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _colliders[slot] = null;
         collider.WorldSlot = -1;
         _holeCount++;
+        _membershipChanged = true;
     }
 
     private void CloseHoles()
