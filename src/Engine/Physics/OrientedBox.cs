@@ -8,8 +8,11 @@ namespace CarParking.Engine.Physics;
 /// </summary>
 internal readonly struct OrientedBox
 {
-    // The broad phase must never drop a pair the exact test keeps: widen the bounds by the contact
-    // tolerance and by a little more than float rounding of the centre and axes can move a corner.
+    // The broad phase must never drop a pair the exact test keeps. Two boxes it accepts are at most
+    // a few tolerances apart (corner to corner, the gap along no single axis shows the distance), so
+    // each box's bounds grow by two tolerances, and by a little more than float rounding of the
+    // centre and the axes can move a corner.
+    private const float ToleranceMargins = 2f;
     private const float RelativeBoundsMargin = 1e-6f;
 
     // Below this squared length the cross product of two edge directions carries no direction worth
@@ -26,7 +29,7 @@ internal readonly struct OrientedBox
             MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
             MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
             MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
-        var margin = new Vector3(PhysicsWorld.ContactTolerance * 0.5f) + RelativeBoundsMargin * (reach + Vector3.Abs(center));
+        var margin = new Vector3(ToleranceMargins * PhysicsWorld.ContactTolerance) + RelativeBoundsMargin * (reach + Vector3.Abs(center));
         Min = center - reach - margin;
         Max = center + reach + margin;
     }

@@ -121,6 +121,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
             c.WorldSlot = write;
             _colliders[write++] = c;
         }
+        // Forget the bodies of the slots that are gone, so they do not keep objects alive.
+        int end = Math.Min(_bodies.Length, _colliders.Count);
+        if (end > write) Array.Clear(_bodies, write, end - write);
         _colliders.RemoveRange(write, _colliders.Count - write);
         _holeCount = 0;
     }
