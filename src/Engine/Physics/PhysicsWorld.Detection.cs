@@ -2,24 +2,37 @@ using System.Numerics;
 
 namespace CarParking.Engine.Physics;
 
-// Finding this step's touching pairs: poses, broad phase, exact test.
+// Finding this step's touching pairs: poses, broad phase, exact test. The arrays that are written
+// or sorted every step hold no object references: copying a struct with references costs a write
+// barrier per reference, which made sorting a few dozen pairs cost more than finding them.
 public sealed partial class PhysicsWorld
 {
-    private Body[] _bodies = [];
+    private OrientedBox[] _shapes = [];
+
+    // Each slot's body as last seen; written only when it changes.
+    private Rigidbody?[] _bodies = [];
     private SweepEntry[] _sweep = [];
 
-    // This step's pairs while they are found; after the comparison it becomes the touching set.
-    private List<Contact> _found = new();
-    private List<Contact> _touching = new();
+    // For each place in the sweep, the next place (there or later) holding a trigger; n when there
+    // is none. Most boxes are solid, and two solid boxes never report.
+    private int[] _nextTrigger = [];
+    private int _sweepAxis = -1;
+
+    // Set when a collider comes or goes: slots move, so the kept sweep order no longer applies.
+    private bool _membershipChanged = true;
+
+    private readonly List<FoundPair> _found = new();
 
     private void FindContacts()
     {
         int n = _colliders.Count;
-        if (_bodies.Length < n)
+        if (_shapes.Length < n)
         {
-            int capacity = Math.Max(n, Math.Max(16, _bodies.Length * 2));
+            int capacity = Math.Max(n, Math.Max(16, _shapes.Length * 2));
+            Array.Resize(ref _shapes, capacity);
             Array.Resize(ref _bodies, capacity);
             Array.Resize(ref _sweep, capacity);
+            Array.Resize(ref _nextTrigger, capacity + 1);
         }
 
         var sum = Vector3.Zero;
@@ -28,7 +41,9 @@ public sealed partial class PhysicsWorld
         {
             var collider = _colliders[i]!;
             var shape = OrientedBox.Of((BoxCollider)collider);
-            _bodies[i] = new Body(collider, shape, collider.attachedRigidbody, collider.isTrigger);
+            _shapes[i] = shape;
+            var body = collider.attachedRigidbody;
+            if (!ReferenceEquals(_bodies[i], body)) _bodies[i] = body;
             var mid = (shape.Min + shape.Max) * 0.5f;
             sum += mid;
             sumOfSquares += mid * mid;
@@ -42,51 +57,96 @@ public sealed partial class PhysicsWorld
             var spread = sumOfSquares / n - mean * mean;
             axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
         }
-        for (int i = 0; i < n; i++)
-        {
-            var shape = _bodies[i].Shape;
-            _sweep[i] = new SweepEntry(shape.Min[axis], shape.Max[axis], i);
-        }
         var sweep = _sweep.AsSpan(0, n);
-        sweep.Sort();
+        bool keepOrder = !_membershipChanged && axis == _sweepAxis;
+        for (int k = 0; k < n; k++)
+        {
+            // Boxes move little from one frame to the next: refresh them in last step's order, so
+            // the list is nearly sorted already.
+            int i = keepOrder ? sweep[k].Index : k;
+            ref readonly var shape = ref _shapes[i];
+            sweep[k] = new SweepEntry(shape.Min[axis], shape.Max[axis], shape.Min, shape.Max, i, _colliders[i]!.isTrigger, _bodies[i] is not null);
+        }
+        if (keepOrder) InsertionSort(sweep);
+        else sweep.Sort();
+        _sweepAxis = axis;
+        _membershipChanged = false;
+
+        _nextTrigger[n] = n;
+        for (int k = n - 1; k >= 0; k--) _nextTrigger[k] = sweep[k].IsTrigger ? k : _nextTrigger[k + 1];
 
         _found.Clear();
         for (int s = 0; s < n; s++)
         {
-            var first = sweep[s];
-            for (int u = s + 1; u < n && sweep[u].Min <= first.Max; u++)
+            ref readonly var first = ref sweep[s];
+            // A solid box looks only at the triggers.
+            bool triggersOnly = !first.IsTrigger;
+            for (int u = triggersOnly ? _nextTrigger[s + 1] : s + 1; u < n && sweep[u].Min <= first.Max; u = triggersOnly ? _nextTrigger[u + 1] : u + 1)
             {
-                int i = first.Index, j = sweep[u].Index;
-                if (i > j) (i, j) = (j, i);
-                ref readonly var a = ref _bodies[i];
-                ref readonly var b = ref _bodies[j];
-                if (!MayReport(a, b)) continue;
-                if (!OrientedBox.BoundsOverlap(a.Shape, b.Shape)) continue;
-                if (!OrientedBox.Overlap(a.Shape, b.Shape, ContactTolerance)) continue;
-                // Slots follow registration order, so a registered before b.
-                _found.Add(new Contact(a.Collider.WorldId, b.Collider.WorldId, a.Collider, b.Collider, a.Rigidbody, b.Rigidbody));
+                ref readonly var second = ref sweep[u];
+                // One of the two must be a trigger, and one side must have a body.
+                if (!(first.IsTrigger || second.IsTrigger) || !(first.HasBody || second.HasBody)) continue;
+                if (!BoundsOverlap(first, second)) continue;
+                int i = Math.Min(first.Index, second.Index), j = Math.Max(first.Index, second.Index);
+                // Two colliders of one body are parts of the same thing.
+                if (ReferenceEquals(_bodies[i], _bodies[j])) continue;
+                if (!OrientedBox.Overlap(_shapes[i], _shapes[j], ContactTolerance)) continue;
+                // Slots follow registration order, so i registered before j.
+                _found.Add(new FoundPair(_colliders[i]!.WorldId, _colliders[j]!.WorldId, i, j));
             }
         }
     }
 
-    /// <summary>A pair reports when one of the two is a trigger and one side has a rigid body of its own.</summary>
-    private static bool MayReport(in Body a, in Body b)
+    private static bool BoundsOverlap(in SweepEntry a, in SweepEntry b) =>
+        a.Low.X <= b.High.X && b.Low.X <= a.High.X &&
+        a.Low.Y <= b.High.Y && b.Low.Y <= a.High.Y &&
+        a.Low.Z <= b.High.Z && b.Low.Z <= a.High.Z;
+
+    /// <summary>
+    /// Sorts a nearly sorted list in about one pass. Should many boxes have jumped, it stops shifting
+    /// and leaves the rest to the general sort; both give the same order, as no two entries tie.
+    /// </summary>
+    private static void InsertionSort(Span<SweepEntry> entries)
     {
-        if (!a.IsTrigger && !b.IsTrigger) return false;
-        if (a.Rigidbody is null && b.Rigidbody is null) return false;
-        // Two colliders of one body are parts of the same thing.
-        return a.Rigidbody != b.Rigidbody;
+        int budget = 8 * entries.Length;
+        for (int i = 1; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            int j = i - 1;
+            while (j >= 0 && entry.CompareTo(entries[j]) < 0)
+            {
+                entries[j + 1] = entries[j];
+                j--;
+                if (--budget < 0)
+                {
+                    entries[j + 1] = entry;
+                    entries.Sort();
+                    return;
+                }
+            }
+            entries[j + 1] = entry;
+        }
     }
 
-    private readonly record struct Body(Collider Collider, OrientedBox Shape, Rigidbody? Rigidbody, bool IsTrigger);
-
-    private readonly record struct SweepEntry(float Min, float Max, int Index) : IComparable<SweepEntry>
+    /// <summary>A box in the broad phase: its extent along the sweep axis first, then its whole bounds.</summary>
+    private readonly record struct SweepEntry(float Min, float Max, Vector3 Low, Vector3 High, int Index, bool IsTrigger, bool HasBody)
+        : IComparable<SweepEntry>
     {
         // Ties go by slot, so the sweep, and what it finds, is the same every run.
         public int CompareTo(SweepEntry other)
         {
             int c = Min.CompareTo(other.Min);
             return c != 0 ? c : Index.CompareTo(other.Index);
+        }
+    }
+
+    /// <summary>A pair found this step, by the two colliders' registrations and their slots.</summary>
+    private readonly record struct FoundPair(long IdA, long IdB, int SlotA, int SlotB) : IComparable<FoundPair>
+    {
+        public int CompareTo(FoundPair other)
+        {
+            int c = IdA.CompareTo(other.IdA);
+            return c != 0 ? c : IdB.CompareTo(other.IdB);
         }
     }
 }

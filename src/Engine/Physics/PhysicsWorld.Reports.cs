@@ -6,6 +6,9 @@ namespace CarParking.Engine.Physics;
 // Turning the change in touching pairs into enter and leave reports, and sending them.
 public sealed partial class PhysicsWorld
 {
+    // The touching set, sorted by registration; rebuilt from this step's pairs each step.
+    private List<Contact> _touching = new();
+    private List<Contact> _nextTouching = new();
     private readonly List<Report> _reports = new();
     private readonly List<Report> _entering = new();
     private readonly List<Component> _receivers = new();
@@ -20,18 +23,24 @@ public sealed partial class PhysicsWorld
         CollectionsMarshal.AsSpan(_found).Sort();
         _reports.Clear();
         _entering.Clear();
-        int p = 0, f = 0;
-        while (p < _touching.Count || f < _found.Count)
+        _nextTouching.Clear();
+        int p = 0;
+        foreach (var pair in _found)
         {
-            int order = p == _touching.Count ? 1 : f == _found.Count ? -1 : _touching[p].CompareTo(_found[f]);
-            if (order < 0) _reports.Add(new Report(_touching[p++], Enter: false));
-            else if (order > 0) _entering.Add(new Report(_found[f++], Enter: true));
-            else { p++; f++; }
+            while (p < _touching.Count && _touching[p].ComesBefore(pair.IdA, pair.IdB)) _reports.Add(new Report(_touching[p++], Enter: false));
+            bool known = p < _touching.Count && _touching[p].Is(pair.IdA, pair.IdB);
+            if (known) p++;
+            var a = _colliders[pair.SlotA]!;
+            var b = _colliders[pair.SlotB]!;
+            var contact = new Contact(pair.IdA, pair.IdB, a, b, _bodies[pair.SlotA], _bodies[pair.SlotB]);
+            _nextTouching.Add(contact);
+            if (!known) _entering.Add(new Report(contact, Enter: true));
         }
+        while (p < _touching.Count) _reports.Add(new Report(_touching[p++], Enter: false));
         _reports.AddRange(_entering);
         _entering.Clear();
-        (_touching, _found) = (_found, _touching);
-        _found.Clear();
+        (_touching, _nextTouching) = (_nextTouching, _touching);
+        _nextTouching.Clear();
     }
 
     private void SendReports()

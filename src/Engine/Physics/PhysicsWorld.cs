@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         collider.WorldId = ++_lastId;
         collider.WorldSlot = _colliders.Count;
         _colliders.Add(collider);
+        _membershipChanged = true;
     }
 
     internal void Unregister(Collider collider)
@@ -106,6 +107,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _colliders[slot] = null;
         collider.WorldSlot = -1;
         _holeCount++;
+        _membershipChanged = true;
     }
 
     private void CloseHoles()
@@ -119,6 +121,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
             c.WorldSlot = write;
             _colliders[write++] = c;
         }
+        // Forget the bodies of the slots that are gone, so they do not keep objects alive.
+        int end = Math.Min(_bodies.Length, _colliders.Count);
+        if (end > write) Array.Clear(_bodies, write, end - write);
         _colliders.RemoveRange(write, _colliders.Count - write);
         _holeCount = 0;
     }
