@@ -144,8 +144,12 @@ public sealed partial class Runtime
 
     internal void OnObjectActivated(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        // By index over the components there were: switching a lamp on and off in play allocates nothing.
+        var components = obj.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (c.Stage == ComponentStage.Attached)
             {
@@ -161,8 +165,11 @@ public sealed partial class Runtime
 
     internal void OnObjectDeactivated(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = obj.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             Scheduler.StopRoutines(c);
             if (c.IsEnabledNotified)

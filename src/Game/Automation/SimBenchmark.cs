@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using CarParking.Engine.Device;
+using CarParking.Engine.Hosting;
+using CarParking.Game.GameState;
+using CarParking.Game.LevelContent;
+using CarParking.Game.LevelPlay;
+using CarParking.Game.Scenes;
+using CarParking.Game.Ui;
+
+namespace CarParking.Game.Automation;
+
+/// <summary>Frame cost of play in the busiest sublevel, measured headless.</summary>
+public sealed record SimBenchmarkResult(double MedianMicroseconds, double P99Microseconds, double AllocatedBytesPerFrame, int Frames, int Cars, int Colliders);
+
+/// <summary>
+/// Plays a sublevel of 32 slots with the harder obstacle sets, waits until the whole column is live
+/// (every car's script and collider on) and the column is driving, then times each frame of update
+/// and physics and counts what it allocates.
+/// </summary>
+public static class SimBenchmark
+{
+    public const string BusiestLevel = "<CarParkingLevels><Version levelxmlversion=\"bench\"/><Levels LevelNum=\"1\" subLevels=\"1\" ParkingSlots=\"32\"/></CarParkingLevels>";
+
+    public static SimBenchmarkResult Run(int frames = 1000, long seed = 1)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "carparking-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(folder), Seed = seed, LogToFile = false });
+            runtime.Resources.Override(LevelCatalogue.ResourceName, BusiestLevel);
+            // Past the easy levels, so the normal obstacle sets turn.
+            GameEnums.LevelsUnlocked = 40;
+            runtime.LoadSceneNow(GameSetup.GameSceneName);
+            var host = new HeadlessHost(runtime);
+            host.Advance(3.5f);
+            MenuHandler.instance?.SetVariablesToGame();
+            var manager = InGameManager.instance ?? throw new InvalidOperationException("the game scene has no InGameManager");
+            // Keep the column driving without reaching the entry: the measured frames are steady play.
+            manager.movementSpeed = 0.02f;
+            runtime.Input.SetKey(TouchRegion.PressKey, true);
+            host.Advance(0.5f);
+            int cars = manager.myPlayersList.Count;
+
+            var times = new double[frames];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                host.StepFrame();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Array.Sort(times);
+            return new SimBenchmarkResult(times[frames / 2], times[(int)(frames * 0.99)], (double)allocated / frames, frames, cars, runtime.Physics.ColliderCount);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
