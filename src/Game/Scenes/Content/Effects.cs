@@ -1,0 +1,145 @@
+using System.Numerics;
+using CarParking.Engine.Audio;
+using CarParking.Engine.Mathematics;
+using CarParking.Engine.Rendering;
+using CarParking.Engine.Scenes;
+using CarParking.Game.LevelPlay;
+
+namespace CarParking.Game.Scenes.Content;
+
+/// <summary>
+/// The one-shot and looping effects: the crash blast and its sound, the dust a car kicks up as it
+/// parks, the coin sparkle and the level-complete confetti. Each emitter has its own seed, so an
+/// effect looks the same every time it plays.
+/// </summary>
+public static class Effects
+{
+    /// <summary>Seconds the blast stays in the scene; every part of it has faded well before.</summary>
+    public const float BlastLifetime = 2f;
+
+    public const float BlastSoundLifetime = 2.5f;
+
+    /// <summary>A flash, a fireball with sparks and debris, and a column of dark smoke.</summary>
+    public static ObjectTemplate Blast { get; } = new("BlastEffect", BuildBlast);
+
+    /// <summary>The golden sparkle shown where a coin is picked up; it removes itself after a second.</summary>
+    public static ObjectTemplate CoinBurst { get; } = new("CoinEffect", BuildCoinBurst);
+
+    /// <summary>Bright paper bursting upwards again and again, for the level-complete page.</summary>
+    public static ObjectTemplate Confetti { get; } = new("Confetti", BuildConfetti);
+
+    /// <summary>Plays the "blast" clip once where it is placed, then removes itself.</summary>
+    public static ObjectTemplate BlastSound { get; } = new("BlastSound", () =>
+    {
+        var root = new SceneObject("BlastSound");
+        root.AddComponent(new AudioSource { clip = "blast", playOnAwake = true });
+        root.AddComponent(new AutoDestroy { lifetime = BlastSoundLifetime });
+        return root;
+    });
+
+    /// <summary>Adds a grey puff of dust under <paramref name="parent"/>, thrown up and back; it plays each time the object is switched on.</summary>
+    public static SceneObject Dust(SceneObject parent, Vector3 localPosition)
+    {
+        var dust = new SceneObject("Dust", parent.Transform);
+        dust.Transform.LocalPosition = localPosition;
+        // Tip the emitting axis backwards so the puff trails the car.
+        dust.Transform.LocalRotation = MathUtil.Euler(-35, 0, 0);
+        dust.AddComponent(new ParticleEmitter
+        {
+            burst = 16, lifetime = 0.9f, speed = 1.8f, spreadDegrees = 55f,
+            startSize = 0.45f, endSize = 1.2f, gravity = 0.5f, seed = 21,
+            startColor = Color4.Hex("#D8D0C4").WithAlpha(0.85f), endColor = Color4.Hex("#ECE7DF").WithAlpha(0f),
+        });
+        return dust;
+    }
+
+    private static SceneObject BuildBlast()
+    {
+        var root = new SceneObject("BlastEffect");
+        root.AddComponent(new AutoDestroy { lifetime = BlastLifetime });
+
+        var flash = new SceneObject("Flash", root.Transform);
+        flash.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+        flash.AddComponent(new MeshRenderer
+        {
+            shape = PrimitiveShape.Sphere, size = new Vector3(1.8f), castShadow = false,
+            material = Materials.Glowing("blast_flash", Color4.Hex("#FFF3B0"), Color4.Hex("#FFE9A0")),
+        });
+        // Swell fast, then shrink to nothing; the animator keeps the last pose when it ends.
+        flash.AddComponent(new Animator
+        {
+            keyframes =
+            [
+                new Keyframe(0f, Vector3.Zero, Vector3.Zero, new Vector3(0.3f)),
+                new Keyframe(0.08f, Vector3.Zero, Vector3.Zero, new Vector3(1.5f)),
+                new Keyframe(0.22f, Vector3.Zero, Vector3.Zero, new Vector3(1.1f)),
+                new Keyframe(0.4f, Vector3.Zero, Vector3.Zero, new Vector3(0.001f)),
+            ],
+        });
+
+        Emitter(root, "Fire", new Vector3(0, 0.6f, 0), new ParticleEmitter
+        {
+            burst = 45, lifetime = 0.7f, speed = 7f, spreadDegrees = 80f, startSize = 1.1f, endSize = 0.2f, gravity = 2f, seed = 11,
+            startColor = Color4.Hex("#FFB23A"), endColor = Color4.Hex("#E0301E").WithAlpha(0f),
+        });
+        Emitter(root, "Sparks", new Vector3(0, 0.6f, 0), new ParticleEmitter
+        {
+            burst = 24, lifetime = 0.9f, speed = 11f, spreadDegrees = 70f, startSize = 0.18f, endSize = 0.05f, gravity = -9f, seed = 12,
+            startColor = Color4.Hex("#FFF1A0"), endColor = Color4.Hex("#FF7A1F").WithAlpha(0f),
+        });
+        Emitter(root, "Debris", new Vector3(0, 0.5f, 0), new ParticleEmitter
+        {
+            burst = 10, lifetime = 1.1f, speed = 8f, spreadDegrees = 50f, startSize = 0.25f, endSize = 0.2f, gravity = -12f, seed = 14,
+            startColor = Palette.Charcoal, endColor = Palette.Charcoal.WithAlpha(0.6f),
+        });
+        Emitter(root, "Smoke", new Vector3(0, 1f, 0), new ParticleEmitter
+        {
+            burst = 20, lifetime = 1.7f, speed = 2.2f, spreadDegrees = 60f, startSize = 0.9f, endSize = 2.4f, gravity = 1.2f, seed = 13,
+            startColor = Color4.Hex("#3A3A40").WithAlpha(0.85f), endColor = Color4.Hex("#6A6A70").WithAlpha(0f),
+        });
+        return root;
+    }
+
+    private static SceneObject BuildCoinBurst()
+    {
+        var root = new SceneObject("CoinEffect");
+        root.AddComponent<CoinEffect>();
+        Emitter(root, "Sparkle", Vector3.Zero, new ParticleEmitter
+        {
+            burst = 30, lifetime = 0.8f, speed = 6f, spreadDegrees = 180f, startSize = 0.35f, endSize = 0.05f, gravity = -3f, seed = 31,
+            startColor = Palette.Gold, endColor = Color4.Hex("#FFF6C0").WithAlpha(0f),
+        });
+        Emitter(root, "Glints", Vector3.Zero, new ParticleEmitter
+        {
+            burst = 12, lifetime = 0.6f, speed = 3.5f, spreadDegrees = 180f, startSize = 0.5f, endSize = 0f, gravity = 0f, seed = 32,
+            startColor = Color4.White, endColor = Color4.Hex("#FFE27A").WithAlpha(0f),
+        });
+        return root;
+    }
+
+    private static SceneObject BuildConfetti()
+    {
+        var root = new SceneObject("Confetti");
+        Color4[] colors = [Palette.Cherry, Palette.Sunflower, Palette.Cyan, Palette.Magenta, Palette.Lime, Palette.Ocean];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            // A fan of six jets, each leaning a little further round, so the colours mix in the air.
+            float lean = -25f + 10f * i;
+            var jet = Emitter(root, "Confetti_" + i, new Vector3(-2.5f + i, 0, 0), new ParticleEmitter
+            {
+                burst = 24, loop = true, lifetime = 2.4f, speed = 9f, spreadDegrees = 28f, startSize = 0.22f, endSize = 0.18f,
+                gravity = -5f, seed = 41 + i, startColor = colors[i], endColor = colors[i].WithAlpha(0f),
+            });
+            jet.Transform.LocalRotation = MathUtil.Euler(0, 0, lean);
+        }
+        return root;
+    }
+
+    private static SceneObject Emitter(SceneObject parent, string name, Vector3 localPosition, ParticleEmitter emitter)
+    {
+        var holder = new SceneObject(name, parent.Transform);
+        holder.Transform.LocalPosition = localPosition;
+        holder.AddComponent(emitter);
+        return holder;
+    }
+}
