@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
 
     // For each place in the sweep, the next place (there or later) holding a trigger; n when there
     // is none. Most boxes are solid, and two solid boxes never report.
-    private int[] _nextTrigger = [];
+    private int[] _nextTrigger = [0];
     private int _sweepAxis = -1;
 
     // Set when a collider comes or goes: slots move, so the kept sweep order no longer applies.

@@ -16,7 +16,7 @@ namespace CarParking.Game.Scenes;
 public static class GameScene
 {
     /// <summary>The content the scene is built from; the full game's unless a test sets another.</summary>
-    public static GameContent Content { get; set; } = PlaceholderContent.Set;
+    public static GameContent Content { get; set; } = FullContent.Set;
 
     public static readonly string[] PraiseTexts = ["Great!", "Awesome!", "Perfect!", "Nice parking!", "Amazing!", "Superb!"];
 

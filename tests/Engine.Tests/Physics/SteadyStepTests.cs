@@ -1,3 +1,4 @@
+using CarParking.Engine.Device;
 using System.Numerics;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Scenes;
@@ -8,6 +9,14 @@ public sealed class SteadyStepTests : IDisposable
 {
     private const int FramesPerSweep = 60;
     private readonly EngineFixture _engine = new();
+
+    [Fact]
+    public void A_world_with_no_colliders_steps_without_complaint()
+    {
+        using var empty = new EngineFixture();
+        empty.Host.Advance(0.1f);
+        Assert.DoesNotContain(empty.Runtime.Log.Lines, l => l.Level == LogLevel.Error);
+    }
 
     private sealed class Counter : Component
     {

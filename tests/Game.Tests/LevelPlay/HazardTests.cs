@@ -3,6 +3,7 @@ using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Scenes.Content;
 using CarParking.Game.Scenes.Level;
 using CarParking.Game.Ui;
 
@@ -121,8 +122,7 @@ public class HazardTests
         Assert.False(coin.ActiveSelf);
 
         var holder = new SceneObject("PickupHolder");
-        var pickup = f.Runtime.Instantiate(coinTemplate, car.Transform.Position + new Vector3(20f, 1f, 0), Quaternion.Identity, holder.Transform);
-        pickup.Transform.Position = car.Transform.Position + new Vector3(0, 1f, 0);
+        var pickup = f.Runtime.Construct(() => Pickups.NearMissStar(holder, car.Transform.Position + new Vector3(0, 1f, 0)));
         f.Host.StepFrame();
         f.Host.StepFrame();
         Assert.Equal((2, 1), (m.totalNoOfCoinsCollected, m.totalNoOfNearMisses));

@@ -9,12 +9,13 @@ namespace CarParking.Game.Scenes.Content;
 
 /// <summary>
 /// The things a car picks up by driving through them: coins, and near-miss stars placed inside
-/// obstacle templates. A pickup's root sits on the road; what the car touches floats
-/// <see cref="HoverHeight"/> above it, in the middle of the car's height.
+/// obstacle templates. A pickup's root is the point the car touches: level assembly places coins
+/// one unit above their slot and templates place stars one unit above the road, in the middle of a
+/// car's height, so nothing more is added here.
 /// </summary>
 public static class Pickups
 {
-    public const float HoverHeight = 1f;
+    public const float HoverHeight = 0f;
     public static readonly Vector3 TriggerSize = new(1.2f, 1.2f, 1.2f);
 
     /// <summary>A spinning gold coin standing upright, facing +z.</summary>

@@ -31,7 +31,7 @@ public static class SublevelTemplates
     }
 
     /// <summary>Decoration added to each built sublevel by theme (scenery only, no colliders).</summary>
-    public static Action<SceneObject, Theme>? Decorate { get; set; }
+    public static Action<SceneObject, Theme>? Decorate { get; set; } = SublevelDecor.Decorate;
 
     private static SceneObject Build(string name, Theme theme)
     {
@@ -65,8 +65,8 @@ public static class SublevelTemplates
         Slab(lot, new Vector3(0, 0.012f, (lotStart + lotEnd) / 2f), new Vector3(2 * SublevelLayout.LotHalfWidth, 0.02f, lotEnd - lotStart));
         data.GroundObj = [ground];
         data.RoadObj = [road, lot];
-        data.levelGroundMat = LevelMaterials.Ground;
-        data.levelRoadMat = LevelMaterials.Road;
+        data.levelGroundMat = Content.Materials.GroundVariants;
+        data.levelRoadMat = Content.Materials.RoadVariants;
         Markings(t, lotStart, lotEnd);
 
         data.signalTrigger = TrafficSignals.Build(t);
