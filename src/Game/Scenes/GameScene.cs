@@ -42,6 +42,12 @@ public static class GameScene
         source.parkingSlot_28 = SlotGroups.Group28;
         source.parkingSlot_32 = SlotGroups.Group32;
 
+        // One owned car parked by the roadside of the first sublevel, for company.
+        var randomCar = new SceneObject("RandomCarSpot");
+        randomCar.Transform.Position = new Vector3(-9f, 0f, 4f);
+        randomCar.Transform.Rotation = MathUtil.Yaw(8f);
+        randomCar.AddComponent(new GetRandomCar { thisCarNum = 1 });
+
         var pages = Pages.PageBuilder.Build(runtime);
         var managerObject = new SceneObject("InGameManager");
         var manager = managerObject.AddComponent<InGameManager>();
