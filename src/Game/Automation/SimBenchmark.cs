@@ -38,7 +38,8 @@ public static class SimBenchmark
             // Keep the column driving without reaching the entry: the measured frames are steady play.
             manager.movementSpeed = 0.02f;
             runtime.Input.SetKey(TouchRegion.PressKey, true);
-            host.Advance(0.5f);
+            // Past the scene's one-off arrivals (the random parked car comes at 6 s).
+            host.Advance(4f);
             int cars = manager.myPlayersList.Count;
 
             var times = new double[frames];
