@@ -40,7 +40,7 @@ public static class SimBenchmark
             runtime.Input.SetKey(TouchRegion.PressKey, true);
             // Past the scene's one-off arrivals (the random parked car comes at 6 s).
             host.Advance(4f);
-            int cars = manager.myPlayersList.Count;
+            int cars = manager.myDummyPlayerList.Count;
 
             var times = new double[frames];
             long before = GC.GetAllocatedBytesForCurrentThread();
