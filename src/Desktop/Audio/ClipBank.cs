@@ -23,7 +23,7 @@ public sealed unsafe class ClipBank : IDisposable
     {
         foreach (var clip in SoundSynth.Clips)
         {
-            var pcm = WavFile.ToPcm16(SoundSynth.Render(clip));
+            var pcm = WavFile.ToPcm16(SoundSynth.All[clip]);
             if (SoundSynth.IsMusic(clip))
             {
                 var wav = WavFile.Encode(pcm, SoundSynth.SampleRate);

@@ -33,6 +33,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The device's backend, or the silent one (with a log line) when the machine has no usable audio device.</summary>
     public static IAudioBackend Open(DiagnosticLog log)
     {
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {

@@ -10,6 +10,14 @@ public static class SoundSynth
 
     public static readonly string[] Clips = ["menu", "button", "coin", "blast", "praise"];
 
+    private static readonly Lazy<IReadOnlyDictionary<string, float[]>> RenderedAll = new(
+        () => Clips.AsParallel().Select(c => (c, Render(c))).ToDictionary(x => x.c, x => x.Item2, StringComparer.Ordinal));
+
+    /// <summary>Every clip, made once (in parallel) for the process. Treat the samples as read-only.</summary>
+    public static IReadOnlyDictionary<string, float[]> All => RenderedAll.Value;
+
+    public static Task Preload() => Task.Run(() => RenderedAll.Value);
+
     /// <summary>Clips that are music: streamed and, when their source loops, looped without a seam.</summary>
     public static bool IsMusic(string clip) => clip == "menu";
 

@@ -20,7 +20,7 @@ public sealed unsafe class SurfaceTextures : IDisposable
         for (int i = 0; i < _textures.Length; i++)
         {
             _byName[TexturePixels.Names[i]] = i;
-            _textures[i] = Load(TexturePixels.Generate(TexturePixels.Names[i]));
+            _textures[i] = Load(TexturePixels.All[i]);
         }
         _loaded = true;
     }

@@ -11,6 +11,13 @@ public static class TexturePixels
 
     public static readonly string[] Names = ["plain", "asphalt", "grass", "concrete", "stripes", "checker"];
 
+    private static readonly Lazy<byte[][]> GeneratedAll = new(() => Names.AsParallel().AsOrdered().Select(Generate).ToArray());
+
+    /// <summary>The pixels of every texture in <see cref="Names"/> order, made once (in parallel) for the process.</summary>
+    public static IReadOnlyList<byte[]> All => GeneratedAll.Value;
+
+    public static Task Preload() => Task.Run(() => GeneratedAll.Value);
+
     /// <summary>The pixels of a named texture, <see cref="Size"/> square; unknown names give plain white.</summary>
     public static byte[] Generate(string name)
     {

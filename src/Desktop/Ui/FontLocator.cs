@@ -14,9 +14,16 @@ public static class FontLocator
     private static readonly string[] KnownBold =
         ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "C:\\Windows\\Fonts\\segoeuib.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf"];
 
-    public static string? Regular() => Find(RegularPattern, KnownRegular);
+    private static readonly Lazy<(string? Regular, string? Bold)> Found = new(() =>
+    {
+        var bold = Task.Run(() => Find(BoldPattern, KnownBold));
+        return (Find(RegularPattern, KnownRegular), bold.Result);
+    });
 
-    public static string? Bold() => Find(BoldPattern, KnownBold);
+    /// <summary>The regular and bold font files, looked up once for the process (either may be null).</summary>
+    public static (string? Regular, string? Bold) Faces => Found.Value;
+
+    public static Task Preload() => Task.Run(() => Found.Value);
 
     private static string? Find(string pattern, string[] known)
     {

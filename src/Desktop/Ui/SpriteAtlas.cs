@@ -23,11 +23,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
     public SpriteAtlas(DiagnosticLog log)
     {
         _log = log;
-        foreach (var name in SpritePictures.Names)
-        {
-            var picture = SpritePictures.Paint(name);
-            _builtIn[name] = new Sprite(Load(picture), picture.Border);
-        }
+        foreach (var picture in SpritePictures.All.Values) _builtIn[picture.Name] = new Sprite(Load(picture), picture.Border);
         _loaded = true;
     }
 

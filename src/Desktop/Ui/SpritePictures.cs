@@ -18,6 +18,14 @@ public static class SpritePictures
     public static readonly string[] Names =
         ["circle", "rounded", "gradient", "coin", "star", "car", "camera", "arrow-left", "arrow-right", "lock", "play", "gear", "garage", "dot"];
 
+    private static readonly Lazy<IReadOnlyDictionary<string, SpritePicture>> PaintedAll = new(
+        () => Names.AsParallel().Select(Paint).ToDictionary(p => p.Name, StringComparer.Ordinal));
+
+    /// <summary>Every built-in sprite, painted once (in parallel) for the process; start it early with <see cref="Preload"/>.</summary>
+    public static IReadOnlyDictionary<string, SpritePicture> All => PaintedAll.Value;
+
+    public static Task Preload() => Task.Run(() => PaintedAll.Value);
+
     private static readonly Color4 Gold = Color4.Hex("#ffc83a");
     private static readonly Color4 DeepGold = Color4.Hex("#e8951c");
     private static readonly Color4 PaleGold = Color4.Hex("#ffe9a0");

@@ -22,7 +22,8 @@ public sealed partial class UiRenderer : IDisposable
     public UiRenderer(DiagnosticLog log)
     {
         Sprites = new SpriteAtlas(log);
-        Fonts = new FontSet(log, FontLocator.Regular(), FontLocator.Bold());
+        var (regular, bold) = FontLocator.Faces;
+        Fonts = new FontSet(log, regular, bold);
     }
 
     public SpriteAtlas Sprites { get; }
