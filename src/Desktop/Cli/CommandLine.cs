@@ -8,11 +8,9 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         var root = new RootCommand("Car parking: a 3D parking puzzle game.");
-        var level = new Option<int>("--level") { Description = "level counter" };
-        var show = new Command("show", "show");
-        show.Options.Add(level);
-        show.SetAction(r => { Console.WriteLine(r.GetValue(level)); return 0; });
-        root.Subcommands.Add(show);
+        PlayCommand.Attach(root);
+        root.Subcommands.Add(PlayCommand.Create());
+        root.Subcommands.Add(BenchCommand.Create());
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
