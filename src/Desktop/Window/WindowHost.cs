@@ -38,8 +38,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly Stopwatch _running = new();
     private readonly List<string> _requestedShots = new();
     private bool _exitRequested;
-    private int _seriesIndex;
-    private float _nextSeriesAt;
+    private readonly ScreenshotSeries? _series;
 
     public WindowHost(GameWindow window, Runtime runtime, WindowHostOptions options)
     {
@@ -47,6 +46,7 @@ public sealed partial class WindowHost : IDisposable
         Runtime = runtime;
         Options = options;
         _focus.Enabled = !(options.Autoplay || options.Scripted);
+        if (options.ScreenshotDir is string dir) _series = new ScreenshotSeries(dir, options.SeriesInterval);
         Ui = new UiRenderer(runtime.Log);
         Ui.Sprites.TryGet("circle", out var circle);
         Scene = new SceneRenderer(runtime.Log, circle.Texture);
@@ -127,18 +127,7 @@ public sealed partial class WindowHost : IDisposable
 
     private void TakeDueScreenshots()
     {
-        if (Options.ScreenshotDir is string dir)
-        {
-            float played = Runtime.Clock.UnscaledTime;
-            if (FramesPresented == 0 || played >= _nextSeriesAt)
-            {
-                string label = FramesPresented == 0
-                    ? "first-frame"
-                    : string.Create(CultureInfo.InvariantCulture, $"{Runtime.Scenes.ActiveScene.Name}-{MathF.Round(played):0}s");
-                _requestedShots.Add(Path.Combine(dir, ScreenshotNames.ForSeries(++_seriesIndex, label)));
-                _nextSeriesAt = (MathF.Floor(played / Options.SeriesInterval) + 1f) * Options.SeriesInterval;
-            }
-        }
+        if (_series?.Due(Runtime.Clock.UnscaledTime, Runtime.Scenes.ActiveScene.Name) is string next) _requestedShots.Add(next);
         if (_requestedShots.Count == 0) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();

@@ -78,3 +78,33 @@ public sealed class SceneViewTests : IDisposable
         Assert.NotNull(view.Light);
     }
 }
+
+public sealed class SceneViewAllocationTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void CollectingAFrameAndMovingParticlesAllocateNothingOnceWarm()
+    {
+        CarParking.Desktop.Rendering.BenchScene.Build(_engine.Runtime);
+        var view = new SceneView();
+        var settings = ParticleSettings.From(new ParticleEmitter { rate = 40f, loop = true });
+        var field = new ParticleField();
+        field.Restart(settings);
+        for (int i = 0; i < 3; i++)
+        {
+            view.Collect(_engine.Runtime);
+            field.Step(1f / 60f, settings, Vector3.Zero, Vector3.UnitY);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            view.Collect(_engine.Runtime);
+            field.Step(1f / 60f, settings, Vector3.Zero, Vector3.UnitY);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(view.ItemCount > 250, $"{view.ItemCount} primitives");
+    }
+}

@@ -46,3 +46,19 @@ public sealed class WindowRulesTests : IDisposable
         Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name)));
     }
 }
+
+public class ScreenshotSeriesTests
+{
+    [Fact]
+    public void FirstFrameThenOneEveryIntervalOfPlayAndOnlyOneAfterAStall()
+    {
+        var series = new ScreenshotSeries("shots", 5f);
+        var taken = new List<string?>();
+        foreach (float t in new[] { 0.016f, 1f, 4.99f, 5.0f, 5.2f, 9.9f, 17.3f, 19.9f, 20f })
+            taken.Add(series.Due(t, "0_GameScene") is string path ? Path.GetFileName(path) : null);
+        Assert.Equal(
+            new string?[] { "01-first-frame.png", null, null, "02-0_GameScene-5s.png", null, null, "03-0_GameScene-17s.png", null, "04-0_GameScene-20s.png" },
+            taken);
+        Assert.Equal(Path.Combine("shots", "05-StartupScene-25s.png"), series.Due(25f, "StartupScene"));
+    }
+}
