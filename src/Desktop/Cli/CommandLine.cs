@@ -13,6 +13,7 @@ public static class CommandLine
         show.Options.Add(level);
         show.SetAction(r => { Console.WriteLine(r.GetValue(level)); return 0; });
         root.Subcommands.Add(show);
+        root.Subcommands.Add(ContentCommand.Create());
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
