@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Runtime.InteropServices;
+using CarParking.Game.Kit.Config;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Cli;
@@ -20,6 +21,23 @@ public static class ContentCommand
         content.Subcommands.Add(serve);
         return content;
     }
+
+    /// <summary>
+    /// The `--content embedded|off|URL` option of the verbs that run the game. Its value (null when
+    /// not given, so the "content" setting decides) goes to <see cref="ContentHosting.Apply"/>
+    /// before the start-up scene loads.
+    /// </summary>
+    public static Option<ContentSource?> CreateContentOption() => new("--content")
+    {
+        Description = "where the documents come from: embedded (the default), off, or a base URL",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (ContentSource.TryParse(text, out var source)) return source;
+            result.AddError($"--content {text}: expected embedded, off or an http(s) base URL");
+            return null;
+        },
+    };
 
     private static async Task<int> ServeAsync(string? dir, int port, CancellationToken token)
     {

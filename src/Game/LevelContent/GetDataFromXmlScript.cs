@@ -141,7 +141,7 @@ public sealed class GetDataFromXmlScript : Component
             return;
         }
         var oldVersion = Runtime.Prefs.GetString(VersionKey, "");
-        Log.Info("current xml version::" + newVersion + "old xml version::" + oldVersion);
+        Log.Info("current xml version::" + KitFields.ForLog(newVersion) + "old xml version::" + KitFields.ForLog(oldVersion));
         if (string.Equals(newVersion, oldVersion, StringComparison.Ordinal)) return;
         if (XMLEvents.mee is { } events) events.ShouldUpdateXML = true;
         Runtime.Prefs.SetString(VersionKey, newVersion);

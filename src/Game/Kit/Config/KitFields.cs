@@ -39,5 +39,12 @@ public static class KitFields
         foreach (var piece in text.Split('_')) target.Add(Int(piece, what));
     }
 
-    private static string Clip(string text) => text.Length <= 24 ? text : text[..24] + "...";
+    /// <summary>Document text for a log line: one line, bounded in length.</summary>
+    public static string ForLog(string text, int max = 120)
+    {
+        var clipped = text.Length <= max ? text : text[..max] + "...";
+        return string.Concat(clipped.Select(c => char.IsControl(c) ? '?' : c));
+    }
+
+    private static string Clip(string text) => ForLog(text, 24);
 }

@@ -31,9 +31,7 @@ public sealed class XMLEvents : Component
     }
 
     /// <summary>Setting it, to any value, calls every <see cref="UpdateXMLEvent"/> subscriber in the order they were added.</summary>
-#pragma warning disable CA1044 // The hub only signals; there is no value to read back.
     public bool ShouldUpdateXML
-#pragma warning restore CA1044
     {
         set
         {

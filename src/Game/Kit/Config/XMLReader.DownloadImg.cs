@@ -14,7 +14,7 @@ public sealed partial class XMLReader
     public IEnumerator DownloadImg(string url, int Index)
     {
         NextMGIndex = Index + 1;
-        Log.Info($"More-games picture {Index} requested: {url}");
+        Log.Info($"More-games picture {Index} requested: {KitFields.ForLog(url)}");
         yield break;
     }
 }
