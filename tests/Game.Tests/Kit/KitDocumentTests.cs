@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using CarParking.Engine.Device;
 using CarParking.Engine.Net;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Notifications;
@@ -75,6 +76,7 @@ public sealed class KitDocumentTests
             else if (i != failing) Assert.True(defaults[step] == actual[step], $"{name}: {step} should keep {defaults[step]}: {actual[step]}");
         }
         Assert.True(f.Logged(logLine), $"{name}: no log line \"{logLine}\"");
+        Assert.Equal(failed ? 1 : 0, f.Runtime.Log.Lines.Count(l => l.Level == LogLevel.Error && !l.Text.Contains("level file", StringComparison.Ordinal)));
         Assert.Equal(!failed, f.Logged("Kit configuration document applied."));
     }
 

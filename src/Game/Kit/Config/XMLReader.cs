@@ -63,16 +63,18 @@ public sealed partial class XMLReader : Component
             Log.Error($"The kit configuration document {url} did not arrive: {download.Error}");
             yield break;
         }
-        XDocument? document = null;
+        XDocument document;
         try
         {
             document = SafeXml.Parse(download.Text);
         }
         catch (XmlException e)
         {
+            // A body that is not well-formed applies nothing: every field keeps its value.
             Log.Error("----------------Error loading :" + e.Message);
+            yield break;
         }
-        MainNode = document?.Root is { } root && root.Name == RootName ? root : null;
+        MainNode = document.Root is { } root && root.Name == RootName ? root : null;
         DocumentUrl = url;
         ReadAllCommonXmlData();
     }
