@@ -14,6 +14,7 @@ public static class CommandLine
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(ProgressCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(ContentCommand.Create());
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {

@@ -10,6 +10,7 @@ public static class StartupScene
     {
         _ = runtime;
         new SceneObject("StartupOpener").AddComponent<StartupOpener>();
+        Kit.KitObjects.Build(runtime);
     }
 }
 
