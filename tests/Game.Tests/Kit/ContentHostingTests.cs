@@ -113,7 +113,7 @@ public sealed class ContentHostingTests : IDisposable
         Assert.Equal(60, ads.AdDelay);
         Assert.Equal(session.Server!.BaseUrl + "pictures/moregames1.png", ads.MgImgLinkList[0]);
         Assert.Equal(session.Server.BaseUrl + "categoryxmls/Driving.xml", ads.MenuAdUrl);
-        Assert.Equal("3", runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
+        Assert.Equal(ServedLevelVersion(), runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
     }
 
     [Fact]
@@ -153,5 +153,13 @@ public sealed class ContentHostingTests : IDisposable
     {
         _runtime?.Dispose();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>The version of the level file the content folder serves (it differs from the built-in copy's).</summary>
+    private static string? ServedLevelVersion()
+    {
+        var folder = ContentFolder.Find() ?? throw new InvalidOperationException("no content folder beside the tests");
+        var text = File.ReadAllText(Path.Combine(folder, "levels", "carparklevels.xml"));
+        return CarParking.Game.LevelContent.LevelCatalogue.Version(CarParking.Engine.Resources.SafeXml.Parse(text));
     }
 }

@@ -35,7 +35,7 @@ public sealed class RemoteNginxTests
         Assert.Equal(60, f.Ads.AdDelay);
         Assert.Equal([2, 1, 3], f.Ads.RotationVideoAdsList);
         Assert.Equal(nginx.BaseUrl + "pictures/moregames1.png", f.Ads.MgImgLinkList[0]);
-        Assert.Equal("3", f.Runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
+        Assert.Equal(ServedLevelVersion(), f.Runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
     }
 
     /// <summary>nginx in the foreground on a free loopback port, with its whole configuration and state in a temporary folder.</summary>
@@ -153,5 +153,13 @@ public sealed class RemoteNginxTests
             _process.Dispose();
             try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>The version of the level file the content folder serves (it differs from the built-in copy's).</summary>
+    private static string? ServedLevelVersion()
+    {
+        var folder = ContentFolder.Find() ?? throw new InvalidOperationException("no content folder beside the tests");
+        var text = File.ReadAllText(Path.Combine(folder, "levels", "carparklevels.xml"));
+        return CarParking.Game.LevelContent.LevelCatalogue.Version(CarParking.Engine.Resources.SafeXml.Parse(text));
     }
 }
