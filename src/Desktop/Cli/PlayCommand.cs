@@ -64,7 +64,17 @@ public static class PlayCommand
             return 1;
         }
 
-        using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false });
+        Runtime runtime;
+        try
+        {
+            runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false });
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"carparking: the player's data in {paths.DataDir} cannot be opened: {e.Message}");
+            return 1;
+        }
+        using var owned = runtime;
         using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen }, out var problem);
         if (window is null)
         {

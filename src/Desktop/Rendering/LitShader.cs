@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Rendering;
 
-/// <summary>The lighting shader on the GPU and its uniforms; this owner loads and unloads it.</summary>
+/// <summary>One compiled variant of the lighting shader on the GPU, with its uniforms; this owner loads and unloads it.</summary>
 public sealed class LitShader : IDisposable
 {
     private readonly int _lightDirection;
@@ -17,30 +17,58 @@ public sealed class LitShader : IDisposable
     private float _lastTextureScale = float.NaN;
     private bool _loaded;
 
-    public LitShader(DiagnosticLog log)
+    private LitShader(Shader shader, bool lit, bool instanced)
     {
-        bool modern = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
-        string vs = modern ? LitShaderSource.Vertex330 : LitShaderSource.Vertex100;
-        string fs = modern ? LitShaderSource.Fragment330 : LitShaderSource.Fragment100;
-        if (Rlgl.GetVersion() == GlVersion.OpenGl21)
-        {
-            vs = LitShaderSource.ForGlsl120(vs);
-            fs = LitShaderSource.ForGlsl120(fs);
-        }
-        Shader = LoadShaderFromMemory(vs, fs);
+        Shader = shader;
+        IsLit = lit;
+        IsInstanced = instanced;
         _loaded = true;
-        // A shader that fails to compile comes back as raylib's default one: colours still show, unlit.
-        IsLit = Shader.Id != Rlgl.GetShaderIdDefault();
-        if (!IsLit) log.Warning("Lighting shader did not compile; drawing unlit colours.");
-        _lightDirection = GetShaderLocation(Shader, "lightDirection");
-        _lightColor = GetShaderLocation(Shader, "lightColor");
-        _ambient = GetShaderLocation(Shader, "ambient");
-        _emission = GetShaderLocation(Shader, "emission");
-        _textureScale = GetShaderLocation(Shader, "textureScale");
+        _lightDirection = GetShaderLocation(shader, "lightDirection");
+        _lightColor = GetShaderLocation(shader, "lightColor");
+        _ambient = GetShaderLocation(shader, "ambient");
+        _emission = GetShaderLocation(shader, "emission");
+        _textureScale = GetShaderLocation(shader, "textureScale");
     }
 
     public Shader Shader { get; }
+
+    /// <summary>False when the shader did not compile and raylib's plain one stands in (colours show, unlit).</summary>
     public bool IsLit { get; }
+
+    public bool IsInstanced { get; }
+
+    /// <summary>Instanced drawing needs OpenGL 3.3.</summary>
+    public static bool CanInstance => Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
+
+    /// <summary>The one-primitive-a-call variant, in the GLSL this context takes.</summary>
+    public static LitShader LoadSingle(DiagnosticLog log)
+    {
+        string vs, fs;
+        if (CanInstance) (vs, fs) = (LitShaderSource.Vertex330, LitShaderSource.Fragment330);
+        else if (Rlgl.GetVersion() == GlVersion.OpenGl21) (vs, fs) = (LitShaderSource.ForGlsl120(LitShaderSource.Vertex100), LitShaderSource.ForGlsl120(LitShaderSource.Fragment100));
+        else (vs, fs) = (LitShaderSource.Vertex100, LitShaderSource.Fragment100);
+        return Load(log, vs, fs, instanced: false);
+    }
+
+    /// <summary>The instanced variant, or null where the context cannot instance or it does not compile.</summary>
+    public static LitShader? LoadInstanced(DiagnosticLog log)
+    {
+        if (!CanInstance) return null;
+        var shader = Load(log, LitShaderSource.InstancedVertex330, LitShaderSource.Fragment330, instanced: true);
+        if (shader.IsLit) return shader;
+        shader.Dispose();
+        return null;
+    }
+
+    private static unsafe LitShader Load(DiagnosticLog log, string vs, string fs, bool instanced)
+    {
+        var shader = LoadShaderFromMemory(vs, fs);
+        bool lit = shader.Id != Rlgl.GetShaderIdDefault();
+        if (!lit) log.Warning($"The {(instanced ? "instanced " : "")}lighting shader did not compile; drawing unlit colours.");
+        // raylib feeds each instance's matrix to the attribute at the model-matrix location.
+        if (lit && instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+        return new LitShader(shader, lit, instanced);
+    }
 
     /// <summary>The light of the frame, in raylib's frame: the direction it shines along, its colour times intensity, the ambient share.</summary>
     public void SetLight(Vector3 direction, Vector3 color, float ambient)

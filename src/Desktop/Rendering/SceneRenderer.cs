@@ -11,8 +11,10 @@ namespace CarParking.Desktop.Rendering;
 /// <summary>
 /// Draws the running engine's 3D world: every active mesh renderer with its primitive, pose,
 /// colour, glow and texture, lit by the scene's light and seen through its main camera, then the
-/// particle effects. Opaque primitives go first, grouped by texture and shape; see-through ones
-/// follow from far to near.
+/// particle effects. Opaque primitives go first, grouped by texture and shape so that each group is
+/// one instanced draw call, and within a group from near to far, so a software rasteriser skips
+/// shading what they hide (large ones such as the ground sort by their far side). See-through ones
+/// follow one by one, from far to near.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
@@ -22,8 +24,11 @@ public sealed partial class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitShader _shader;
+    private readonly LitShader? _instancedShader;
     private readonly SurfaceTextures _textures;
     private readonly DrawMaterial _material;
+    private readonly DrawMaterial? _instancedMaterial;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
     private readonly SceneView _view = new();
     private long[] _opaqueKeys = new long[256];
     private int[] _opaqueOrder = new int[256];
@@ -35,9 +40,11 @@ public sealed partial class SceneRenderer : IDisposable
     public SceneRenderer(DiagnosticLog log, Texture2D particleTexture)
     {
         _meshes = new PrimitiveMeshes();
-        _shader = new LitShader(log);
+        _shader = LitShader.LoadSingle(log);
+        _instancedShader = LitShader.LoadInstanced(log);
         _textures = new SurfaceTextures(log);
         _material = new DrawMaterial(_shader.Shader);
+        if (_instancedShader is not null) _instancedMaterial = new DrawMaterial(_instancedShader.Shader);
         _particleTexture = particleTexture;
         _view.TextureIndex = _textures.IndexOf;
     }
@@ -52,6 +59,9 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Primitives drawn in the last frame.</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Draw calls the last frame's primitives took.</summary>
+    public int LastDrawCalls { get; private set; }
 
     /// <summary>
     /// Clears the window with the camera's background and draws the 3D world, particles last; call
@@ -123,13 +133,17 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void SetLight(Light? light)
     {
-        if (light is null)
+        var direction = DefaultLightDirection;
+        var color = Vector3.One;
+        float ambient = 0.45f;
+        if (light is not null)
         {
-            _shader.SetLight(DefaultLightDirection, Vector3.One, 0.45f);
-            return;
+            direction = CoordinateMapping.ToRaylib(light.Transform.Forward);
+            color = RenderColors.Rgb(light.color) * MathF.Max(0f, light.intensity);
+            ambient = light.ambient;
         }
-        var color = RenderColors.Rgb(light.color) * MathF.Max(0f, light.intensity);
-        _shader.SetLight(CoordinateMapping.ToRaylib(light.Transform.Forward), color, light.ambient);
+        _shader.SetLight(direction, color, ambient);
+        _instancedShader?.SetLight(direction, color, ambient);
     }
 
     private void DrawItems(Vector3 eye)
@@ -142,8 +156,9 @@ public sealed partial class SceneRenderer : IDisposable
             ref var item = ref items[i];
             if (item.Color.A == 255)
             {
-                // Grouped by texture then shape; the walk order breaks ties, so equal keys never swap between frames.
-                _opaqueKeys[opaque] = ((long)item.Texture << 40) | ((long)item.Shape << 32) | (uint)i;
+                // Texture, then shape, then the distance to the far side (a positive float's bits sort as the float does).
+                float far = Vector3.Distance(item.Centre, eye) + item.Radius;
+                _opaqueKeys[opaque] = ((long)item.Texture << 48) | ((long)item.Shape << 40) | (uint)BitConverter.SingleToInt32Bits(far);
                 _opaqueOrder[opaque++] = i;
             }
             else
@@ -154,9 +169,53 @@ public sealed partial class SceneRenderer : IDisposable
         }
         Array.Sort(_opaqueKeys, _opaqueOrder, 0, opaque);
         Array.Sort(_clearDepths, _clearOrder, 0, clear);
-        for (int i = 0; i < opaque; i++) DrawItem(ref items[_opaqueOrder[i]]);
+        LastDrawCalls = 0;
+        if (_instancedShader is null)
+        {
+            for (int i = 0; i < opaque; i++) DrawItem(ref items[_opaqueOrder[i]]);
+        }
+        else
+        {
+            for (int start = 0; start < opaque;)
+            {
+                int end = start + 1;
+                ref var first = ref items[_opaqueOrder[start]];
+                while (end < opaque && SameBatch(first, items[_opaqueOrder[end]])) end++;
+                DrawBatch(items, start, end);
+                start = end;
+            }
+        }
         for (int i = 0; i < clear; i++) DrawItem(ref items[_clearOrder[i]]);
         LastDrawCount = opaque + clear;
+    }
+
+    private static bool SameBatch(in DrawItem a, in DrawItem b) =>
+        a.Texture == b.Texture && a.Shape == b.Shape && a.Emission == b.Emission && a.TextureScale == b.TextureScale;
+
+    /// <summary>Opaque items start..end of the sorted order, all alike but for pose and colour, in one instanced call.</summary>
+    private unsafe void DrawBatch(Span<DrawItem> items, int start, int end)
+    {
+        int count = end - start;
+        if (_instances.Length < count) _instances = new Matrix4x4[count * 2];
+        for (int k = 0; k < count; k++)
+        {
+            ref var item = ref items[_opaqueOrder[start + k]];
+            ref var m = ref _instances[k];
+            m = item.Model;
+            // The bottom row of raylib's matrix (always 0, 0, 0, 1) carries the colour to the shader.
+            m.M41 = item.Color.R / 255f;
+            m.M42 = item.Color.G / 255f;
+            m.M43 = item.Color.B / 255f;
+            m.M44 = item.Color.A / 255f;
+        }
+        ref var firstItem = ref items[_opaqueOrder[start]];
+        _instancedMaterial!.Set(_textures[firstItem.Texture], Color.White);
+        _instancedShader!.SetSurface(firstItem.Emission, firstItem.TextureScale);
+        fixed (Matrix4x4* transforms = _instances)
+        {
+            DrawMeshInstanced(_meshes[firstItem.Shape], _instancedMaterial.Material, transforms, count);
+        }
+        LastDrawCalls++;
     }
 
     private void DrawItem(ref DrawItem item)
@@ -164,6 +223,7 @@ public sealed partial class SceneRenderer : IDisposable
         _material.Set(_textures[item.Texture], item.Color);
         _shader.SetSurface(item.Emission, item.TextureScale);
         DrawMesh(_meshes[item.Shape], _material.Material, item.Model);
+        LastDrawCalls++;
     }
 
     private void EnsureCapacity(int count)
@@ -182,8 +242,10 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _instancedMaterial?.Dispose();
         _material.Dispose();
         _textures.Dispose();
+        _instancedShader?.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

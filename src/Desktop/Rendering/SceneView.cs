@@ -16,8 +16,11 @@ public struct DrawItem
     public Vector3 Emission;
     public float TextureScale;
 
-    /// <summary>Centre in the game's world, for sorting see-through items.</summary>
+    /// <summary>Centre in the game's world, for sorting.</summary>
     public Vector3 Centre;
+
+    /// <summary>Half the diagonal of the primitive's box in the world (an upper bound of its reach from the centre).</summary>
+    public float Radius;
 }
 
 /// <summary>
@@ -102,5 +105,9 @@ public sealed class SceneView
         item.Emission = RenderColors.Rgb(material.emission) * material.emission.A;
         item.TextureScale = material.textureScale;
         item.Centre = world.Translation;
+        item.Radius = 0.5f * MathF.Sqrt(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared()
+            + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
+            + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
     }
 }

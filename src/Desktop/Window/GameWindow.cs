@@ -54,8 +54,27 @@ public sealed class GameWindow : IDisposable
         SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
         SetTargetFPS(settings.SteadyFrames ? FrameTiming.TargetFps : 0);
         if (settings.Size is null) window.FitToMonitor();
-        if (settings.Fullscreen) window.ToggleFullscreen();
+        if (settings.Fullscreen)
+        {
+            window.ToggleFullscreen();
+            window.SettleSize();
+        }
         return window;
+    }
+
+    /// <summary>
+    /// A size change takes effect when the window's events are next read, at the end of a frame: a
+    /// few frames of plain sky let it land before the game draws its first picture.
+    /// </summary>
+    private void SettleSize()
+    {
+        int monitor = GetCurrentMonitor();
+        for (int i = 0; i < 10 && (RenderWidth != GetMonitorWidth(monitor) || RenderHeight != GetMonitorHeight(monitor)); i++)
+        {
+            BeginDrawing();
+            ClearBackground(new Color(143, 211, 255, 255));
+            EndDrawing();
+        }
     }
 
     public static int RenderWidth => GetRenderWidth();

@@ -27,6 +27,20 @@ public sealed class Picture
         return seen.Count;
     }
 
+    /// <summary>Every pixel whose colour passes the test.</summary>
+    public List<(int X, int Y)> Where(Func<byte, byte, byte, bool> test)
+    {
+        var found = new List<(int X, int Y)>();
+        var data = Image.Data;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                if (test(data[i], data[i + 1], data[i + 2])) found.Add((x, y));
+            }
+        return found;
+    }
+
     public bool IsBlank()
     {
         var data = Image.Data;

@@ -45,5 +45,13 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         // Cars in eight paints, grass, asphalt, concrete and their shading: far more than a cleared window.
         Assert.True(picture.ColourCount() > 200, $"{picture.ColourCount()} colours");
+
+        // The two yellow barrier posts stand at x = -10 (nearer the camera) and x = +10 (further
+        // away): unmirrored, the left one shows lower in the picture than the right one.
+        var posts = picture.Where((r, g, b) => r > 200 && g > 170 && b is > 25 and < 110);
+        var left = posts.Where(p => p.X < picture.Width / 2).ToArray();
+        var right = posts.Where(p => p.X >= picture.Width / 2).ToArray();
+        Assert.True(left.Length > 5 && right.Length > 5, $"posts not found: {left.Length} left, {right.Length} right");
+        Assert.True(left.Average(p => p.Y) > right.Average(p => p.Y) + 20, $"left post at y {left.Average(p => p.Y):0}, right at {right.Average(p => p.Y):0}");
     }
 }
