@@ -46,7 +46,7 @@ public sealed class Trackstweener : Component
             if (!e.Tween.IsRunning || e.Target.IsDestroyed) continue;
             e.Tween.Cancel();
             if (e.IsScale) e.Target.Transform.LocalScale = e.Home;
-            else e.Target.Transform.Position = e.Home;
+            else e.Target.Transform.LocalPosition = e.Home;
         }
         _running.Clear();
     }
@@ -72,13 +72,15 @@ public sealed class Trackstweener : Component
         delayVal += spacing;
     }
 
-    // The object leaves its place at once and comes back after its delay, so nothing shows in its
-    // final place before its turn.
+    // The object leaves its place at once, by the offset in world units, and comes back after its
+    // delay, so nothing shows in its final place before its turn. The way back is tweened in the
+    // parent's space: a window resized meanwhile still lands it where the layout puts it.
     private Tween MoveFrom(SceneObject o, Vector3 offset)
     {
-        var home = o.Transform.Position;
-        o.Transform.Position = home + offset;
-        var tween = o.MoveTo(home, timeToTween).SetDelay(delayVal);
+        var t = o.Transform;
+        var home = t.LocalPosition;
+        t.Position += offset;
+        var tween = o.MoveLocalTo(home, timeToTween).SetDelay(delayVal);
         _running.Add(new Entry(o, tween, home, IsScale: false));
         return tween;
     }

@@ -97,6 +97,12 @@ public class UiMotionTests
         Assert.Equal(500f, drop.Transform.LocalPosition.Y);
         game.Host.Advance(2 * Frame);
         Assert.InRange(drop.Transform.LocalPosition.Y, 1f, 499f);
+
+        // A window turned to landscape mid-entry: everything still lands on its layout place.
+        game.Runtime.Input.ScreenSize = new Vector2(1280f, 720f);
+        game.Host.Advance(1.5f);
+        Assert.Equal(Vector3.Zero, drop.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, right[1].Transform.LocalPosition);
     }
 
     [Fact]
