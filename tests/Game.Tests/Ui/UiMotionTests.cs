@@ -34,6 +34,28 @@ public class UiMotionTests
     }
 
     [Fact]
+    public void Pressed_button_gives_to_nine_tenths_and_bounces_back_from_a_tenth_of_a_second_after_the_press()
+    {
+        using var game = new TestGame();
+        var page = PageObject(game);
+        var button = Scenes.Pages.PageKit.PushButton("Button", page.Transform, Scenes.Pages.Anchor.Center, Vector2.Zero, new Vector2(300f, 120f),
+            Scenes.Pages.Palette.Green, "GO", () => { });
+        var scale = button.Object.Transform;
+        game.Host.StepFrame();
+
+        UiSystem.Click(button.Object);
+        game.Host.StepFrame();
+        game.Host.StepFrame();
+        double pressed = game.Runtime.Clock.TimeExact;
+        StepTo(game, pressed + 0.05);
+        Assert.Equal(0.9f, scale.LocalScale.X, 4);
+        StepTo(game, pressed + 0.1 - Frame);
+        Assert.Equal(0.9f, scale.LocalScale.X, 4);
+        StepTo(game, pressed + 0.35);
+        Assert.Equal(Vector3.One, scale.LocalScale);
+    }
+
+    [Fact]
     public void Looping_fade_comes_in_after_half_a_second_and_repeats_every_one_and_a_half()
     {
         using var game = new TestGame();
