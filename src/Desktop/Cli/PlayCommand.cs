@@ -86,7 +86,6 @@ public static class PlayCommand
         {
             runtime.Audio = audio;
             runtime.Services.Set(options);
-            runtime.LoadSceneNow(0);
             using var host = new WindowHost(window, runtime, new WindowHostOptions
             {
                 ScreenshotDir = options.ScreenshotDir,
@@ -94,6 +93,8 @@ public static class PlayCommand
                 Autoplay = options.Autoplay,
                 Scripted = options.ScriptFile is not null,
             });
+            using var session = new GameSession(host, options);
+            runtime.LoadSceneNow(0);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
             return 0;

@@ -20,11 +20,17 @@ public static class InputPump
 
     private const int Gamepads = 4;
 
+    // The press is passed on as changes of the keys, so that a bot or a script holding "Press"
+    // through the same input is not released again by keys nobody touched.
+    private static bool _physicalPress;
+
     public static WindowRequests Fill(InputState input)
     {
         input.ScreenSize = new(GetRenderWidth(), GetRenderHeight());
         input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
-        input.SetKey(PressKey, IsKeyDown(KeyboardKey.Space) || IsKeyDown(KeyboardKey.Up) || GamepadPress());
+        bool press = IsKeyDown(KeyboardKey.Space) || IsKeyDown(KeyboardKey.Up) || GamepadPress();
+        if (press != _physicalPress) input.SetKey(PressKey, press);
+        _physicalPress = press;
         if (IsKeyPressed(KeyboardKey.Escape)) input.TapKey(BackKey);
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         bool enter = IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);

@@ -21,4 +21,7 @@ public sealed class ScreenshotSeries(string folder, float interval)
         _nextAt = (MathF.Floor(playedSeconds / interval) + 1f) * interval;
         return Path.Combine(folder, ScreenshotNames.ForSeries(++_taken, label));
     }
+
+    /// <summary>The file for a picture taken for a reason of its own (a page shown), numbered with the rest.</summary>
+    public string Next(string label) => Path.Combine(folder, ScreenshotNames.ForSeries(++_taken, label));
 }

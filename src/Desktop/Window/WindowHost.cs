@@ -75,6 +75,9 @@ public sealed partial class WindowHost : IDisposable
     public Func<UiDrawList?> UiSource { get; set; }
 
     public long FramesPresented { get; private set; }
+
+    /// <summary>The session's numbered screenshots, when it has a screenshot folder.</summary>
+    public ScreenshotSeries? Series => _series;
     public double? FirstFrameMilliseconds { get; private set; }
     public bool IsPaused => _focus.IsPaused;
 

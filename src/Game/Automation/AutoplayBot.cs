@@ -1,6 +1,8 @@
 using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Physics;
+using CarParking.Engine.Ui;
+using CarParking.Game.GameState;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
 using CarParking.Game.LevelPlay;
@@ -28,6 +30,9 @@ public sealed class AutoplayBot : IFrameSystem
 
     public bool Naive { get; }
 
+    /// <summary>Tap the level-complete page's continue button and go on to the next level (the window's autoplay).</summary>
+    public bool ContinueAfterLevel { get; set; }
+
     /// <summary>Attempts at the level being played (1 + crashes since it was first loaded).</summary>
     public int Attempts { get; private set; }
 
@@ -38,9 +43,9 @@ public sealed class AutoplayBot : IFrameSystem
     /// <summary>Level counter of the level that was being played when the last level was completed.</summary>
     public event Action<int>? Completed;
 
-    public static AutoplayBot Install(Runtime runtime, bool naive = false)
+    public static AutoplayBot Install(Runtime runtime, bool naive = false, bool continueAfterLevel = false)
     {
-        var bot = new AutoplayBot(naive);
+        var bot = new AutoplayBot(naive) { ContinueAfterLevel = continueAfterLevel };
         runtime.AddSystem(FramePhase.Input, bot);
         runtime.Services.Set(bot);
         return bot;
@@ -53,22 +58,35 @@ public sealed class AutoplayBot : IFrameSystem
         var manager = InGameManager.instance;
         if (manager is null) return;
 
+        if (runtime.Clock.FrameCount < _busyUntilFrame) return;
         if (manager.isLevelComplete)
         {
             Hold(runtime, false);
+            NoteLevelCompleted(_levelPlaying);
+            if (ContinueAfterLevel) TryClick(runtime, "LevelComplete");
             return;
         }
+        _levelPlaying = GameEnums.LevelsUnlocked;
         if (manager.isLevelFail)
         {
             Hold(runtime, false);
             if (_failedAt < 0f) _failedAt = runtime.Clock.Time;
-            else if (runtime.Clock.Time - _failedAt > ReplayAfter) Replay(manager);
+            // Let the offer run out; its summary then shows the replay button.
+            else if (!TryClick(runtime, "PreLevelFail") && runtime.Clock.Time - _failedAt > ReplayAfter + 3f) Replay(manager);
             return;
         }
         _failedAt = -1f;
 
         var menu = MenuHandler.instance;
-        if (menu is not null && menu.Object.ActiveInHierarchy && !manager.isGameStarts && manager.myLevelData is not null)
+        if (!manager.isGameStarts && manager.myLevelData is not null && runtime.Find("Play") is { } play && UiSystem.IsVisible(play))
+        {
+            // A player takes in the menu for a moment before pressing Play.
+            if (_menuSeenAt < 0f) _menuSeenAt = runtime.Clock.UnscaledTime;
+            if (runtime.Clock.UnscaledTime - _menuSeenAt >= MenuPause) Click(runtime, play);
+            return;
+        }
+        _menuSeenAt = -1f;
+        if (!manager.isGameStarts && menu is not null && menu.Object.ActiveInHierarchy && runtime.Find("Play") is null && manager.myLevelData is not null)
         {
             menu.PlayBtnClicked();
             return;
@@ -79,6 +97,40 @@ public sealed class AutoplayBot : IFrameSystem
             return;
         }
         Hold(runtime, Naive || ShouldHold(manager, runtime.Clock.DeltaTime > 0 ? runtime.Clock.DeltaTime : 1f / 60f));
+    }
+
+    private const float MenuPause = 1.2f;
+    private float _menuSeenAt = -1f;
+    private long _busyUntilFrame;
+    private int _levelPlaying;
+
+    /// <summary>Clicks the visible "TapToContinue" button under the named page, if there is one.</summary>
+    private bool TryClick(Runtime runtime, string page)
+    {
+        var root = runtime.Find(page);
+        if (root is null) return false;
+        foreach (var o in root.SelfAndDescendants())
+        {
+            if (o.Name != "TapToContinue" || !o.ActiveInHierarchy || !UiSystem.IsVisible(o)) continue;
+            if (o.GetComponent<Button>() is not { } button || !button.IsInteractable()) continue;
+            Click(runtime, o);
+            return true;
+        }
+        return false;
+    }
+
+    private void Click(Runtime runtime, SceneObject target)
+    {
+        try
+        {
+            UiSystem.Click(target);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Still sliding in, or covered for a moment: try again a little later.
+            runtime.Log.Debug("Autoplay could not click yet: " + e.Message);
+        }
+        _busyUntilFrame = runtime.Clock.FrameCount + 20;
     }
 
     /// <summary>The continue offer runs 10 s; after it, the replay.</summary>

@@ -10,25 +10,39 @@ public sealed class WindowProcessTests(Display display) : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public void PlayRunsAndItsScreenshotsAreRealPictures()
+    public void AutoplayPlaysTwoLevelsAndPicturesEveryPage()
     {
         var shots = Path.Combine(_folder, "shots");
         var result = CarParkingProcess.Run(
-            ["play", "--windowed", "540x960", "--screenshot-dir", shots, "--exit-after-seconds", "3", "--data-dir", Path.Combine(_folder, "data")],
+            ["play", "--windowed", "540x960", "--autoplay", "--exit-after-levels", "2", "--screenshot-dir", shots,
+             "--exit-after-seconds", "150", "--content", "off", "--data-dir", Path.Combine(_folder, "data")],
             display.Variables);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         var pictures = Directory.GetFiles(shots, "*.png").Order().ToArray();
-        Assert.Equal("01-first-frame.png", Path.GetFileName(Assert.Single(pictures)));
+        var names = pictures.Select(Path.GetFileNameWithoutExtension).ToArray();
+        Assert.Equal("01-first-frame", names[0]);
+        // Pages in the order a player meets them: loading, menu, level complete; then again for level 2.
+        var pages = names.Select(n => n![3..]).Where(n => !n.StartsWith("0_GameScene", StringComparison.Ordinal) && n != "first-frame").ToArray();
+        Assert.Equal(["LoadingScript", "MenuHandler", "LevelComplete", "LoadingScript", "MenuHandler", "LevelComplete"], pages.Take(6));
+        Assert.Contains(names, n => n!.EndsWith("-5s", StringComparison.Ordinal));
         foreach (var file in pictures)
         {
             var picture = Picture.Load(file);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
             Assert.False(picture.IsBlank(), $"{file} is blank");
-            Assert.True(picture.ColourCount() > 1, $"{file} is one uniform colour");
+            Assert.True(picture.ColourCount() > 50, $"{file} has too few colours to be a picture of the game");
         }
         var log = File.ReadAllText(Path.Combine(_folder, "data", "logs", "carparking.log"));
         Assert.Contains("First frame presented", log);
+        Assert.Contains("Level complete (2 this session).", log);
+        Assert.Equal(3, ReadLevelCounter(Path.Combine(_folder, "data")));
+    }
+
+    private static int ReadLevelCounter(string dataDir)
+    {
+        using var store = new CarParking.Engine.Storage.SqlitePreferenceStore(Engine.Device.AppPaths.Under(dataDir).PreferencesFile);
+        return store.GetInt("levels", 1);
     }
 
     [WindowFact]

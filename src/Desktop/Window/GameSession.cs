@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using CarParking.Desktop.Cli;
+using CarParking.Engine.Automation;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Ui;
+using CarParking.Game.Automation;
+using CarParking.Game.GameState;
+using CarParking.Game.Kit.Config;
+using CarParking.Game.LevelPlay;
+using CarParking.Game.Platform;
+using CarParking.Services.ContentServer;
+
+namespace CarParking.Desktop.Window;
+
+/// <summary>
+/// What the game adds to a window session: its UI drawn from the toolkit's draw list with real text
+/// metrics, the full-screen switch, the content source, and for automated sessions the autoplay
+/// bot, a script, a picture of every page shown and an exit after a number of levels.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>Pages photographed when they are shown; a page is pictured once its entry motion has settled.</summary>
+    private static readonly string[] PageNames = ["LoadingScript", "MenuHandler", "CarSelectionHandler", "SettingsPage", "LevelComplete", "PreLevelFail"];
+    private const float PageSettleSeconds = 0.8f;
+
+    private readonly WindowHost _host;
+    private readonly PlayOptions _options;
+    private readonly UiDrawList _drawList = new();
+    private readonly ContentSession _content;
+    private readonly Dictionary<string, bool> _pageShown = new();
+    private readonly List<(string Name, double At)> _pendingPagePictures = new();
+    private int _levelsCompleted;
+    private bool _wasComplete;
+    private double? _exitAt;
+
+    public GameSession(WindowHost host, PlayOptions options)
+    {
+        _host = host;
+        _options = options;
+        var runtime = host.Runtime;
+        _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
+        UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
+        host.UiSource = () =>
+        {
+            UiSystem.BuildDrawList(runtime, runtime.Input.ScreenSize, _drawList);
+            return _drawList;
+        };
+        runtime.Services.Set<IDisplayControl>(new WindowDisplayControl(options.Windowed is null && !options.Fullscreen, runtime));
+        if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: false, continueAfterLevel: true);
+        if (options.ScriptFile is string file) StartScript(runtime, file);
+        host.FramePresented += OnFramePresented;
+    }
+
+    public AutoplayBot? Bot { get; }
+    public ScriptRunner? Script { get; private set; }
+
+    /// <summary>Parses the script before the game starts; a bad one is an error of the command line.</summary>
+    public static Script ParseScript(Runtime runtime, string path, out ScriptRunner runner)
+    {
+        runner = new ScriptRunner(runtime);
+        GameScriptCommands.Register(runner);
+        return runner.Parse(File.ReadAllText(path));
+    }
+
+    private void StartScript(Runtime runtime, string path)
+    {
+        var script = ParseScript(runtime, path, out var runner);
+        runner.Register("screenshot", (args, _) =>
+        {
+            _host.RequestScreenshot(args[0]);
+            return ScriptStep.Done;
+        }, "screenshot FILE", args => args.Count == 1 ? null : "screenshot needs one file name");
+        script = runner.Parse(File.ReadAllText(path));
+        runner.Start(script);
+        Script = runner;
+    }
+
+    private void OnFramePresented(WindowHost host)
+    {
+        var runtime = host.Runtime;
+        double now = runtime.Clock.UnscaledTimeExact;
+        WatchPages(runtime, now);
+        WatchLevels(runtime, now);
+        if (Script is { IsFinished: true } script && Bot is null && _options.ExitAfterLevels is null)
+        {
+            if (script.Error is not null) runtime.Log.Error("Script stopped: " + script.Error);
+            _exitAt ??= now + 0.5;
+        }
+        if (_exitAt is double at && now >= at) host.RequestExit();
+    }
+
+    private void WatchPages(Runtime runtime, double now)
+    {
+        if (host.Series is null) return;
+        foreach (var name in PageNames)
+        {
+            bool shown = runtime.Find(name) is not null;
+            _pageShown.TryGetValue(name, out bool was);
+            if (shown && !was) _pendingPagePictures.Add((name, now + PageSettleSeconds));
+            _pageShown[name] = shown;
+        }
+        for (int i = _pendingPagePictures.Count - 1; i >= 0; i--)
+        {
+            if (now < _pendingPagePictures[i].At) continue;
+            host.RequestScreenshot(host.Series.Next(_pendingPagePictures[i].Name));
+            _pendingPagePictures.RemoveAt(i);
+        }
+    }
+
+    private WindowHost host => _host;
+
+    private void WatchLevels(Runtime runtime, double now)
+    {
+        bool complete = InGameManager.instance?.isLevelComplete ?? false;
+        if (complete && !_wasComplete)
+        {
+            _levelsCompleted++;
+            runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level complete ({_levelsCompleted} this session)."));
+            // Leave time for the page to be seen (and pictured) before quitting.
+            if (_options.ExitAfterLevels is int limit && _levelsCompleted >= limit) _exitAt ??= now + 3.5;
+        }
+        _wasComplete = complete;
+    }
+
+    public void Dispose()
+    {
+        _host.FramePresented -= OnFramePresented;
+        _content.Dispose();
+    }
+
+    private sealed class WindowTextMeasurer(WindowHost host) : ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontSize, bool bold) => host.Ui.MeasureText(text, fontSize, bold);
+    }
+
+    /// <summary>
+    /// The window's full-screen switch for the game. A window whose size the player chose on the
+    /// command line stays a window: the game's own first-run switch to full screen leaves it alone.
+    /// </summary>
+    private sealed class WindowDisplayControl(bool followGame, Runtime runtime) : IDisplayControl
+    {
+        public bool IsFullScreen => GameWindow.IsFullscreen;
+
+        public void SetFullScreen(bool on)
+        {
+            if (!followGame || on == IsFullScreen) return;
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            runtime.Log.Info(on ? "Full screen on." : "Full screen off.");
+        }
+    }
+}
