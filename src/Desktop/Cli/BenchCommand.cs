@@ -1,3 +1,5 @@
+using CarParking.Game.Automation;
+using CarParking.Game.Scenes;
 using System.CommandLine;
 using System.Globalization;
 using CarParking.Desktop.Rendering;
@@ -12,6 +14,7 @@ public static class BenchCommand
     {
         var bench = new Command("bench", "Measure the game's performance.");
         bench.Subcommands.Add(CreateRender());
+        bench.Subcommands.Add(CreateSim());
         return bench;
     }
 
@@ -23,7 +26,7 @@ public static class BenchCommand
         rounds.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--rounds must be at least 1"); });
         var render = new Command("render",
             "Draw a busy scene at 1280x720 with the game's renderer and with a bare raylib loop; prints game-fps, bare-fps, "
-            + "ratio (game frame time over bare frame time) and first-frame-ms, one per line.");
+            + "ratio (game fps over bare fps) and first-frame-ms, one per line. The scene is the game's busiest sublevel.");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the first frame the game's renderer drew as this PNG.", HelpName = "FILE" };
         render.Options.Add(seconds);
         render.Options.Add(screenshot);
@@ -37,7 +40,12 @@ public static class BenchCommand
                 parse.InvocationConfiguration.Error.WriteLine(problem);
                 return 1;
             }
-            var result = RenderBenchmark.Run(parse.GetValue(seconds), parse.GetValue(rounds), parse.GetValue(screenshot) is string file ? Path.GetFullPath(file) : null);
+            var result = RenderBenchmark.Run(parse.GetValue(seconds), parse.GetValue(rounds), parse.GetValue(screenshot) is string file ? Path.GetFullPath(file) : null,
+                runtime =>
+                {
+                    GameSetup.Install(runtime);
+                    SimBenchmark.PrepareBusiestSublevel(runtime, () => runtime.Step(1f / 60f), 1f / 60f);
+                });
             var c = CultureInfo.InvariantCulture;
             output.WriteLine(string.Create(c, $"game-fps {result.GameFps:0.0}"));
             output.WriteLine(string.Create(c, $"bare-fps {result.BareFps:0.0}"));
@@ -46,5 +54,27 @@ public static class BenchCommand
             return 0;
         });
         return render;
+    }
+
+    private static Command CreateSim()
+    {
+        var frames = new Option<int>("--frames") { Description = "Frames to time (default 1000).", DefaultValueFactory = _ => 1000 };
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 10) r.AddError("--frames must be at least 10"); });
+        var sim = new Command("sim",
+            "Time headless frames of play in the busiest sublevel (32 cars, obstacles turning, every trigger live); prints "
+            + "frame-median-us, frame-p99-us and alloc-bytes-per-frame, one per line.");
+        sim.Options.Add(frames);
+        sim.SetAction(parse =>
+        {
+            var output = parse.InvocationConfiguration.Output;
+            SimBenchmark.Run(Math.Min(300, parse.GetValue(frames)));
+            var result = SimBenchmark.Run(parse.GetValue(frames));
+            var c = CultureInfo.InvariantCulture;
+            output.WriteLine(string.Create(c, $"frame-median-us {result.MedianMicroseconds:0.0}"));
+            output.WriteLine(string.Create(c, $"frame-p99-us {result.P99Microseconds:0.0}"));
+            output.WriteLine(string.Create(c, $"alloc-bytes-per-frame {result.AllocatedBytesPerFrame:0.###}"));
+            return 0;
+        });
+        return sim;
     }
 }

@@ -11,8 +11,8 @@ namespace CarParking.Desktop.Rendering;
 /// <summary>Frames per second of the engine's renderer and of a bare raylib loop drawing the same meshes (medians over rounds).</summary>
 public sealed record RenderBenchResult(double GameFps, double BareFps, double FirstFrameMs, int Primitives)
 {
-    /// <summary>Game frame time over bare frame time: 1 is as fast as raylib alone.</summary>
-    public double Ratio => GameFps > 0 ? BareFps / GameFps : double.PositiveInfinity;
+    /// <summary>The game's frame rate as a share of the bare loop's: 1 is as fast as raylib alone, 0.8 keeps 80 % of it.</summary>
+    public double Ratio => BareFps > 0 ? GameFps / BareFps : 0;
 }
 
 /// <summary>

@@ -21,25 +21,40 @@ public static class SimBenchmark
 {
     public const string BusiestLevel = "<CarParkingLevels><Version levelxmlversion=\"bench\"/><Levels LevelNum=\"1\" subLevels=\"1\" ParkingSlots=\"32\"/></CarParkingLevels>";
 
+    /// <summary>
+    /// Builds the busiest sublevel in an engine that knows the game and plays it up to steady
+    /// driving: the whole column live, obstacles turning, the press held.
+    /// </summary>
+    public static InGameManager PrepareBusiestSublevel(Runtime runtime, Action stepFrame, float frameTime)
+    {
+        runtime.MakeCurrent();
+        runtime.Resources.Override(LevelCatalogue.ResourceName, BusiestLevel);
+        // Past the easy levels, so the normal obstacle sets turn.
+        GameEnums.LevelsUnlocked = 40;
+        runtime.LoadSceneNow(GameSetup.GameSceneName);
+        void Advance(float seconds)
+        {
+            for (int i = 0; i < (int)MathF.Round(seconds / frameTime); i++) stepFrame();
+        }
+        Advance(3.5f);
+        MenuHandler.instance?.SetVariablesToGame();
+        var manager = InGameManager.instance ?? throw new InvalidOperationException("the game scene has no InGameManager");
+        // Keep the column driving without reaching the entry: what follows is steady play.
+        manager.movementSpeed = 0.02f;
+        runtime.Input.SetKey(TouchRegion.PressKey, true);
+        // Past the scene's one-off arrivals (the random parked car comes at 6 s).
+        Advance(4f);
+        return manager;
+    }
+
     public static SimBenchmarkResult Run(int frames = 1000, long seed = 1)
     {
         var folder = Path.Combine(Path.GetTempPath(), "carparking-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(folder), Seed = seed, LogToFile = false });
-            runtime.Resources.Override(LevelCatalogue.ResourceName, BusiestLevel);
-            // Past the easy levels, so the normal obstacle sets turn.
-            GameEnums.LevelsUnlocked = 40;
-            runtime.LoadSceneNow(GameSetup.GameSceneName);
             var host = new HeadlessHost(runtime);
-            host.Advance(3.5f);
-            MenuHandler.instance?.SetVariablesToGame();
-            var manager = InGameManager.instance ?? throw new InvalidOperationException("the game scene has no InGameManager");
-            // Keep the column driving without reaching the entry: the measured frames are steady play.
-            manager.movementSpeed = 0.02f;
-            runtime.Input.SetKey(TouchRegion.PressKey, true);
-            // Past the scene's one-off arrivals (the random parked car comes at 6 s).
-            host.Advance(4f);
+            var manager = PrepareBusiestSublevel(runtime, host.StepFrame, host.FrameTime);
             int cars = manager.myDummyPlayerList.Count;
 
             var times = new double[frames];

@@ -11,9 +11,15 @@ public static class GameSetup
     public static Runtime CreateRuntime(RuntimeOptions options)
     {
         var runtime = new Runtime(options);
+        Install(runtime);
+        return runtime;
+    }
+
+    /// <summary>Teaches an engine the game's scenes and resources.</summary>
+    public static void Install(Runtime runtime)
+    {
         runtime.Resources.AddAssembly(typeof(GameSetup).Assembly);
         runtime.Scenes.Register(StartupSceneName, StartupScene.Build);
         runtime.Scenes.Register(GameSceneName, GameScene.Build);
-        return runtime;
     }
 }
