@@ -9,6 +9,7 @@ public static class StartupScene
     public static void Build(Runtime runtime)
     {
         _ = runtime;
+        Pages.StartupLoadingPage.Build(runtime);
         new SceneObject("StartupOpener").AddComponent<StartupOpener>();
     }
 }

@@ -1,8 +1,10 @@
+using System.Globalization;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Platform;
 
 namespace CarParking.Game.Ui;
 
@@ -36,11 +38,18 @@ public sealed class MenuHandler : Component
 
     protected override void OnEnable()
     {
+        PageNotifications.RunActions(Runtime, IPageListener.Menu, 1, 0);
+        // Coming back from the settings page shows the same menu: the labels stay as first set.
         if (_shownOnce) return;
         _shownOnce = true;
         loadingPage?.SetActive(false);
-        if (totalCoinsText is not null) totalCoinsText.text = GameEnums.TotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (levelNum is not null) levelNum.text = "Level " + GameEnums.LevelsUnlocked;
+        if (totalCoinsText is not null) totalCoinsText.text = GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture);
+        if (levelNum is not null) levelNum.text = "Level " + GameEnums.LevelsUnlocked.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
     }
 
     public void PlayBtnClicked()
@@ -62,16 +71,20 @@ public sealed class MenuHandler : Component
         SettingsIn();
     }
 
-    public void CarSelectionIn()
-    {
-        Object.SetActive(false);
-        carSelectionpage?.SetActive(true);
-    }
+    public void CarSelectionIn() => SwitchTo(carSelectionpage, "garage");
 
-    public void SettingsIn()
+    public void SettingsIn() => SwitchTo(settingsPage, "settings");
+
+    private void SwitchTo(SceneObject? page, string what)
     {
+        // Hiding the menu with nothing to show in its place would leave the player stuck.
+        if (page is null || page.IsDestroyed)
+        {
+            Log.Warning($"The menu has no {what} page to open.");
+            return;
+        }
         Object.SetActive(false);
-        settingsPage?.SetActive(true);
+        page.SetActive(true);
     }
 
     /// <summary>The start of play: the one routine the Play button, scripts and the autoplay bot go through.</summary>
@@ -85,7 +98,8 @@ public sealed class MenuHandler : Component
         manager.SetCameraPos();
         manager.touchRegion?.SetActive(true);
         int level = GameEnums.LevelsUnlocked;
-        if (manager.prevLevelNum is not null) manager.prevLevelNum.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (manager.nextLevelnum is not null) manager.nextLevelnum.text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (manager.prevLevelNum is not null) manager.prevLevelNum.text = level.ToString(CultureInfo.InvariantCulture);
+        if (manager.nextLevelnum is not null) manager.nextLevelnum.text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        PageNotifications.RunActions(Runtime, IPageListener.InGame, level, 0);
     }
 }

@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Globalization;
+using CarParking.Engine.Scenes;
+using CarParking.Engine.Timing;
+using CarParking.Engine.Ui;
+using CarParking.Game.GameState;
+using CarParking.Game.LevelPlay;
+using CarParking.Game.Platform;
+using CarParking.Game.Ui;
+
+namespace CarParking.Game.LevelOutcome;
+
+/// <summary>
+/// The level-complete page. Half a second after it is shown it turns the level's tallies into a
+/// score, pays it into the coin balance and advances the level counter; then the celebration loop
+/// starts, and the continue button comes up to load the next level.
+/// </summary>
+public sealed class LevelComplete : Component
+{
+    public Text? parkedCarsValText;
+    public Text? nearMissValText;
+    public Text? coinsCollectedValText;
+    public Text? TotalScoreValText;
+    public Text? totalCoinsText;
+    public Text? LevelNumText;
+    public Text? completedTxt;
+    public InGameManager? mygameManager;
+    public int val = 10;
+    public SceneObject? tapToNextBtn;
+    public SceneObject? canvas;
+    public SceneObject[] particleEffects = [];
+    public int totalScore;
+
+    protected override void OnEnable()
+    {
+        // The balance as it was before this level's award, for as long as the page shows.
+        SetLabel(totalCoinsText, GameEnums.TotalCoins);
+        mygameManager = Find("InGameManager")?.GetComponent<InGameManager>();
+        Invoke(SetScore, 0.5f);
+    }
+
+    public void SetScore()
+    {
+        if (LevelNumText is not null) LevelNumText.text = "Level " + GameEnums.LevelsUnlocked.ToString(CultureInfo.InvariantCulture);
+        int cars = mygameManager?.totalNoOfCarsParked ?? 0;
+        int nearMisses = mygameManager?.totalNoOfNearMisses ?? 0;
+        int coins = mygameManager?.totalNoOfCoinsCollected ?? 0;
+        SetLabel(parkedCarsValText, cars);
+        SetLabel(nearMissValText, nearMisses);
+        SetLabel(coinsCollectedValText, coins * val);
+        totalScore = cars + nearMisses + val * coins;
+        SetLabel(TotalScoreValText, totalScore);
+        GameEnums.TotalCoins += totalScore;
+        GameEnums.LevelsUnlocked += 1;
+        Invoke(SetCanvas, 1.25f);
+        Invoke(EnableContinueBtn, 2.0f);
+        PageNotifications.RunActions(Runtime, IPageListener.LC, GameEnums.LevelsUnlocked, GameEnums.TotalCoins);
+    }
+
+    /// <summary>Draws the page with the scene's camera, so that effects in the scene can show in front of it.</summary>
+    public void SetCanvas()
+    {
+        if (canvas?.GetComponent<Canvas>() is { } c) c.renderMode = CanvasRenderMode.ScreenSpaceCamera;
+        StartCoroutine(SetparticleEffectActive(0.2f));
+    }
+
+    /// <summary>One run of the celebration: each effect in turn, a second apart, then all off, then the next run.</summary>
+    public IEnumerator SetparticleEffectActive(float waitTime)
+    {
+        yield return Wait.Seconds(waitTime);
+        foreach (var effect in particleEffects)
+        {
+            effect.SetActive(true);
+            yield return Wait.Seconds(1f);
+        }
+        yield return Wait.Seconds(0.5f);
+        foreach (var effect in particleEffects) effect.SetActive(false);
+        yield return Wait.Seconds(0.5f);
+        StartCoroutine(SetparticleEffectActive(1f));
+    }
+
+    public void EnableContinueBtn() => tapToNextBtn?.SetActive(true);
+
+    public void TapToContinueBtnClicked()
+    {
+        Object.SetActive(false);
+        mygameManager?.LoadNextLevel();
+    }
+
+    private static void SetLabel(Text? label, int value)
+    {
+        if (label is not null) label.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

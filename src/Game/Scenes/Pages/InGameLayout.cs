@@ -1,0 +1,104 @@
+using System.Numerics;
+using CarParking.Engine.Mathematics;
+using CarParking.Engine.Scenes;
+using CarParking.Engine.Ui;
+using CarParking.Game.LevelPlay;
+using CarParking.Game.Ui;
+using static CarParking.Game.Scenes.Pages.PageKit;
+
+namespace CarParking.Game.Scenes.Pages;
+
+/// <summary>
+/// What play shows and takes input through: the press surface, the in-game display (level
+/// progress, level numbers, camera button, praise and near-miss banners) and the darkening overlay.
+/// The press surface has a canvas of its own below the display, because a crash hides the display
+/// while play, after a continue, needs the surface again.
+/// </summary>
+internal static class InGameLayout
+{
+    public const int DotCount = 4;
+
+    public sealed record Parts(
+        SceneObject InGameBg,
+        SceneObject TouchRegion,
+        SceneObject CameraButton,
+        SceneObject Congrats,
+        Text CongratsText,
+        SceneObject NearMiss,
+        Image ProgressBar,
+        Image[] ProgressDots,
+        Text PrevLevel,
+        Text NextLevel,
+        Image TintBg);
+
+    public static Parts Build()
+    {
+        // Both play canvases draw with the scene's camera, under every overlay page: the
+        // level-complete page, which switches to the camera itself, still stays above them.
+        var input = CanvasPage("PlayInput", sortingOrder: 0, active: true, CanvasRenderMode.ScreenSpaceCamera);
+        var touch = Box("TouchRegion", input.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color4.Clear);
+        touch.raycastTarget = true;
+        touch.Object.AddComponent<TouchRegion>();
+        touch.Object.SetActive(false);
+
+        var hud = CanvasPage("ingameBg", sortingOrder: 10, active: false, CanvasRenderMode.ScreenSpaceCamera);
+        var (bar, dots, prev, next) = ProgressRow(hud.Transform);
+        var camera = IconButton("CameraBtn", hud.Transform, Anchor.TopRight, new Vector2(-78f, -215f), 104f, Palette.Blue, "camera",
+            () => InGameManager.instance?.CameraBtnClicked());
+
+        var (congrats, congratsText) = Banner(hud.Transform, "Congrats", 270f, new Vector2(560f, 136f), Palette.Pink, "Great!", Color4.White, 68f);
+        var (nearMiss, _) = Banner(hud.Transform, "NearMiss", 100f, new Vector2(440f, 104f), Palette.Yellow, "NEAR MISS!", Palette.Ink, 54f);
+
+        var tintCanvas = CanvasPage("TintCanvas", sortingOrder: 20, active: true);
+        var tint = Box("TintBg", tintCanvas.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color4.Black.WithAlpha(0f));
+        var fade = tint.Object.AddComponent<CrossFade>();
+        fade.delayTime = 0.05f;
+        fade.duration = 0.4f;
+        fade.target = tint;
+        tint.Object.SetActive(false);
+
+        return new Parts(hud, touch.Object, camera.Object, congrats, congratsText, nearMiss, bar, dots, prev, next, tint);
+    }
+
+    private static (Image Bar, Image[] Dots, Text Prev, Text Next) ProgressRow(Transform hud)
+    {
+        var row = Node("LevelProgress", hud, Anchor.Top, new Vector2(0f, -95f), new Vector2(660f, 110f));
+        var track = Box("BarTrack", row.Transform, Anchor.Center, Vector2.Zero, new Vector2(480f, 38f), Palette.Navy.WithAlpha(0.6f), 19f);
+        var bar = Box("ProgressBar", track.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-10f, -10f), Palette.Yellow, 14f);
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+
+        var dots = new Image[DotCount];
+        for (int i = 0; i < DotCount; i++)
+        {
+            var at = new Vector2(-240f + 480f * (i + 1) / DotCount, 0f);
+            Circle("DotSlot_" + i, track.Transform, Anchor.Center, at, 34f, Color4.White.WithAlpha(0.35f));
+            dots[i] = Circle("ProgressDot_" + i, track.Transform, Anchor.Center, at, 34f, Palette.Orange);
+            Circle("Shine", dots[i].Transform, Anchor.Center, new Vector2(-4f, 5f), 12f, Color4.White.WithAlpha(0.7f));
+            dots[i].Object.SetActive(false);
+        }
+
+        var prevBadge = Slab("PrevLevelBadge", row.Transform, Anchor.Center, new Vector2(-295f, 0f), new Vector2(88f, 88f), Palette.Green, 44f, lip: 6f);
+        var prev = Label("PrevLevelNum", prevBadge.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-14f, -14f), "1", 44f, Color4.White);
+        var nextBadge = Slab("NextLevelBadge", row.Transform, Anchor.Center, new Vector2(295f, 0f), new Vector2(88f, 88f), Palette.Orange, 44f, lip: 6f);
+        var next = Label("NextLevelNum", nextBadge.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-14f, -14f), "2", 44f, Color4.White);
+        return (bar, dots, prev, next);
+    }
+
+    /// <summary>
+    /// A ribbon parked at local x = +750 in a portrait-wide strip that clips it: play slides it to
+    /// 0 and on to -750, so it crosses the middle and leaves on every window shape.
+    /// </summary>
+    private static (SceneObject Banner, Text Text) Banner(Transform hud, string name, float y, Vector2 size, Color4 color, string text, Color4 textColor, float fontSize)
+    {
+        var strip = Node(name + "Strip", hud, Anchor.Center, new Vector2(0f, y), new Vector2(720f, size.Y + 60f));
+        strip.AddComponent<RectMask>();
+        var face = Slab(name, strip.Transform, Anchor.Center, new Vector2(750f, 0f), size, color, size.Y * 0.4f);
+        var banner = face.Transform.Parent!.Object;
+        banner.AddComponent<BannerReturn>().parkedX = 750f;
+        Icon("StarLeft", banner.Transform, Anchor.Left, new Vector2(10f, size.Y * 0.3f), size.Y * 0.6f, "star");
+        Icon("StarRight", banner.Transform, Anchor.Right, new Vector2(-10f, size.Y * 0.3f), size.Y * 0.6f, "star");
+        var label = Label(name + "Text", face.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-70f, -14f), text, fontSize, textColor);
+        return (banner, label);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using CarParking.Engine.Mathematics;
+using CarParking.Engine.Scenes;
+using CarParking.Game.Ui;
+using static CarParking.Game.Scenes.Pages.PageKit;
+
+namespace CarParking.Game.Scenes.Pages;
+
+/// <summary>The settings card: the sound switch, more games, and back to the menu.</summary>
+internal static class SettingsPageLayout
+{
+    public static SettingsPage Build(SceneObject menuPage)
+    {
+        var page = CanvasPage("SettingsPage", sortingOrder: 35, active: false);
+        var settings = page.AddComponent<SettingsPage>();
+        settings.menupage = menuPage;
+
+        Box("Dim", page.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Navy.WithAlpha(0.6f)).raycastTarget = true;
+        var card = Slab("Card", page.Transform, Anchor.Center, new Vector2(0f, -10f), new Vector2(600f, 760f), Palette.Panel, 48f, lip: 14f, lipColor: Palette.PanelLip);
+        var header = Slab("Header", card.Transform, Anchor.Top, new Vector2(0f, 0f), new Vector2(440f, 112f), Palette.Blue, 32f);
+        Label("Title", header.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-30f, -12f), "SETTINGS", 62f, Color4.White);
+
+        var sound = PushButton("Sound", card.Transform, Anchor.Center, new Vector2(0f, 150f), new Vector2(470f, 134f), Palette.Green, "SOUND: ON",
+            settings.SoundBtnClicked, fontSize: 50f);
+        PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, -20f), new Vector2(470f, 134f), Palette.Purple, "MORE GAMES",
+            settings.MoreGamesBtnClicked, icon: "star", fontSize: 50f);
+        PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -250f), new Vector2(470f, 134f), Palette.Red, "BACK",
+            settings.BackBtnClicked, icon: "arrow-left", fontSize: 50f);
+        settings.soundLabel = sound.Label;
+        settings.soundFace = sound.Face;
+        settings.soundOnColor = Palette.Green;
+        settings.soundOffColor = Palette.Grey;
+
+        var entry = page.AddComponent<Trackstweener>();
+        entry.timeToTween = 0.45f;
+        entry.scalefrom_obj = [card.Transform.Parent!.Object];
+        return settings;
+    }
+}

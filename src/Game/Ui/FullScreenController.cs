@@ -1,0 +1,33 @@
+using CarParking.Engine.Scenes;
+using CarParking.Game.Platform;
+
+namespace CarParking.Game.Ui;
+
+/// <summary>
+/// Puts the window into full screen once per install: on the first run it leaves full screen and,
+/// a second later, enters it again and remembers that it did. Without a display control (headless)
+/// the switch is only logged.
+/// </summary>
+public sealed class FullScreenController : Component
+{
+    public const string PrefKey = "EnableFullScreen";
+
+    protected override void Awake()
+    {
+        if (Runtime.Prefs.GetInt(PrefKey, 0) != 0) return;
+        Switch(false);
+        Invoke(EnterFullScreen, 1f);
+    }
+
+    public void EnterFullScreen()
+    {
+        Switch(true);
+        Runtime.Prefs.SetInt(PrefKey, 1);
+    }
+
+    private void Switch(bool on)
+    {
+        if (Runtime.Services.Get<IDisplayControl>() is { } display) display.SetFullScreen(on);
+        else Log.Info($"Full screen {(on ? "on" : "off")}: no display control.");
+    }
+}

@@ -1,0 +1,110 @@
+using CarParking.Engine.Ui;
+using CarParking.Game.GameState;
+using CarParking.Game.LevelOutcome;
+using CarParking.Game.Platform;
+using CarParking.Game.Tests.Ui;
+using static CarParking.Game.Tests.Ui.PagesFixture;
+
+namespace CarParking.Game.Tests.LevelOutcome;
+
+public class LevelCompleteTests
+{
+    [Theory]
+    [InlineData(6, 2, 3, "30", 38)]
+    [InlineData(4, 0, 0, "0", 4)]
+    public void Award_lands_half_a_second_after_the_page_shows(int cars, int nearMisses, int coins, string coinLabel, int total)
+    {
+        using var fx = new PagesFixture(level: 5);
+        GameEnums.TotalCoins = 100;
+        var (page, shown) = ShowPage(fx, cars, nearMisses, coins);
+        var balance = page.totalCoinsText!;
+        Assert.Equal("100", balance.text);
+
+        fx.StepTo(shown, 0.5 - Frame);
+        Assert.Equal((100, 5), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
+        Assert.Empty(fx.Listener.Of(IPageListener.LC));
+
+        fx.Frames(1);
+        Assert.Equal(cars.ToString(), page.parkedCarsValText!.text);
+        Assert.Equal(nearMisses.ToString(), page.nearMissValText!.text);
+        Assert.Equal(coinLabel, page.coinsCollectedValText!.text);
+        Assert.Equal(total.ToString(), page.TotalScoreValText!.text);
+        Assert.Equal((100 + total, 6), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
+        // The caption names the level just completed; the report already carries the next one.
+        Assert.Equal("Level 5", page.LevelNumText!.text);
+        Assert.Equal([(6, 100 + total)], fx.Listener.Of(IPageListener.LC));
+        Assert.Equal("COMPLETED!", page.completedTxt!.text);
+
+        fx.StepTo(shown, 4.0);
+        Assert.Equal("100", balance.text);
+        Assert.Equal((100 + total, 6), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
+    }
+
+    [Fact]
+    public void Canvas_switch_continue_button_and_the_effect_loop_keep_their_times()
+    {
+        using var fx = new PagesFixture(level: 2);
+        var (page, shown) = ShowPage(fx, 4, 1, 1);
+        var canvas = page.Object.GetComponent<Canvas>()!;
+        var effects = page.particleEffects;
+        Assert.Equal(3, effects.Length);
+
+        fx.StepTo(shown, 1.75 - Frame);
+        Assert.Equal(CanvasRenderMode.ScreenSpaceOverlay, canvas.renderMode);
+        fx.Frames(1);
+        Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, canvas.renderMode);
+
+        // Effects one after another a second apart from 1.95 s, all off at 5.45 s, the next run a second later.
+        (double At, string Shown)[] loop =
+        [
+            (1.95 - Frame, "000"), (1.95, "100"), (2.5 - Frame, "100"), (2.95, "110"), (3.95 - Frame, "110"), (3.95, "111"),
+            (5.45 - Frame, "111"), (5.45, "000"), (6.95 - Frame, "000"), (6.95, "100"), (11.95 - Frame, "000"), (11.95, "100"),
+        ];
+        foreach (var (at, expected) in loop)
+        {
+            fx.StepTo(shown, at);
+            Assert.Equal(expected, string.Concat(effects.Select(e => e.ActiveSelf ? '1' : '0')));
+            if (Math.Abs(at - (2.5 - Frame)) < 1e-9)
+            {
+                Assert.False(page.tapToNextBtn!.ActiveSelf);
+                fx.Frames(1);
+                Assert.True(page.tapToNextBtn.ActiveSelf);
+            }
+        }
+    }
+
+    [Fact]
+    public void Continue_hides_the_page_and_the_reloaded_scene_builds_the_next_level()
+    {
+        using var fx = new PagesFixture(level: 1, levelsXml: Levels("4_6", "4_6_10"));
+        var (page, shown) = ShowPage(fx, 10, 0, 0);
+        fx.StepTo(shown, 2.6);
+        int loads = fx.Runtime.Scenes.LoadCount;
+
+        bool? shownAfterTap = null;
+        page.tapToNextBtn!.GetComponent<Button>()!.onClick.Add(() => shownAfterTap = page.Object.ActiveSelf);
+        UiSystem.Click(page.tapToNextBtn);
+        fx.Frames(3);
+
+        Assert.False(shownAfterTap);
+
+        Assert.Equal(loads + 1, fx.Runtime.Scenes.LoadCount);
+        Assert.True(page.IsDestroyed);
+        Assert.Equal(2, GameEnums.LevelsUnlocked);
+        fx.Frames(60);
+        Assert.Equal("Level 2", fx.Obj("LoadingScript", "LevelNum").GetComponent<Text>()!.text);
+        Assert.Equal(3, fx.Manager.myLevelData!.totalSubParkingSlotsGroup);
+    }
+
+    private static (LevelComplete Page, double Shown) ShowPage(PagesFixture fx, int cars, int nearMisses, int coins)
+    {
+        fx.OpenMenu();
+        var manager = fx.Manager;
+        manager.totalNoOfCarsParked = cars;
+        manager.totalNoOfNearMisses = nearMisses;
+        manager.totalNoOfCoinsCollected = coins;
+        double shown = fx.Now;
+        manager.LoadLevelCompleteUI();
+        return (fx.Comp<LevelComplete>("LevelComplete"), shown);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using CarParking.Engine.Device;
+using CarParking.Engine.Ui;
+
+namespace CarParking.Game.Tests.Ui;
+
+public class PageLayoutTests
+{
+    private static readonly string[] Pages = ["LoadingScript", "MenuHandler", "SettingsPage", "ingameBg", "LevelComplete", "PreLevelFail"];
+
+    // Every page at once, once its entry animation and the no-thanks slide are over, on a portrait phone, the reference, and a wide window.
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2340)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void Every_label_fits_its_box_and_every_button_is_on_screen(int width, int height)
+    {
+        using var fx = new PagesFixture();
+        fx.Runtime.Input.ScreenSize = new Vector2(width, height);
+        fx.OpenMenu();
+        foreach (var page in Pages) fx.Obj(page).SetActive(true);
+        fx.Frames(240);
+
+        foreach (var page in Pages)
+        {
+            foreach (var label in fx.Obj(page).GetComponentsInChildren<Text>())
+            {
+                if (label.text.Length == 0 || label.color.A == 0f) continue;
+                Assert.True(label.fittedFontSize >= 0.9f * label.fontSize,
+                    $"'{label.Object.Path}' ({label.text}) is drawn at {label.fittedFontSize:0.#} of {label.fontSize} on {width}x{height}");
+            }
+            foreach (var button in fx.Obj(page).GetComponentsInChildren<Button>())
+            {
+                // The summary's replay button waits off screen on purpose until the offer ends.
+                if (button.Object.Name == "TapToContinue" && page == "PreLevelFail") continue;
+                Assert.True(UiSystem.IsVisible(button.Object), $"'{button.Object.Path}' is not on the {width}x{height} screen");
+            }
+        }
+        Assert.DoesNotContain(fx.Runtime.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+}
