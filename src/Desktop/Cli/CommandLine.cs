@@ -8,9 +8,13 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         var root = new RootCommand("Car parking: a 3D parking puzzle game.");
+        PlayCommand.Attach(root);
+        root.Subcommands.Add(PlayCommand.Create());
+        root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(ProgressCommand.Create());
-        root.Subcommands.Add(SimulateCommand.Create());
+        root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(ContentCommand.Create());
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using CarParking.Game.Automation;
+using CarParking.Game.Kit.Config;
+using CarParking.Services.ContentServer;
 using CarParking.Game.LevelPlay;
 
 namespace CarParking.Desktop.Cli;
@@ -8,17 +10,20 @@ namespace CarParking.Desktop.Cli;
 public sealed class GameSimulationExtension : ISimulationExtension
 {
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autoplay bot play; the run ends when the level is complete." };
+    private readonly Option<ContentSource?> _content = ContentCommand.CreateContentOption();
     private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press from start to end." };
 
     public void AddOptions(Command command)
     {
         command.Options.Add(_autoplay);
         command.Options.Add(_naive);
+        command.Options.Add(_content);
     }
 
     public void Configure(SimulationSetup setup)
     {
         GameScriptCommands.Register(setup.Runner);
+        setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         setup.Run.AddEndCondition(() => InGameManager.instance?.isLevelComplete == true, "level-complete");

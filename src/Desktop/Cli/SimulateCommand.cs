@@ -24,6 +24,9 @@ public interface ISimulationExtension
 public sealed record SimulationSetup(ParseResult ParseResult, Runtime Runtime, SimulationRun Run, string SceneName)
 {
     public ScriptRunner Runner => Run.Runner;
+
+    /// <summary>What an extension started for the run (a server, say); disposed when the run is over.</summary>
+    public List<IDisposable> Resources { get; } = new();
 }
 
 /// <summary>
@@ -152,6 +155,7 @@ public static class SimulateCommand
             var run = new SimulationRun(runtime, frameTime) { MaxTime = parseResult.GetValue(o.MaxTime) ?? DefaultMaxTime };
             var setup = new SimulationSetup(parseResult, runtime, run, sceneName);
             foreach (var extension in extensions) extension.Configure(setup);
+            using var resources = new DisposeAll(setup.Resources);
 
             Script? script = null;
             if (scriptText is not null)
@@ -193,6 +197,14 @@ public static class SimulateCommand
                     // A temporary folder left behind is harmless; the run's result stands.
                 }
             }
+        }
+    }
+
+    private sealed class DisposeAll(List<IDisposable> items) : IDisposable
+    {
+        public void Dispose()
+        {
+            for (int i = items.Count - 1; i >= 0; i--) items[i].Dispose();
         }
     }
 

@@ -67,7 +67,7 @@ public sealed partial class GetDataFromExternalSource : Component
             return;
         }
         xmlDoc = doc;
-        Log.Debug(text);
+        Log.Debug("Level file: " + OneLine(text, 300));
         nodes = LevelCatalogue.Entries(doc!);
         Log.Info($"Level entries: {nodes.Count}");
         LevelNum = GameEnums.LevelsUnlocked;
@@ -94,6 +94,12 @@ public sealed partial class GetDataFromExternalSource : Component
         ConvertParkingSlotNumbersStringToIntArray();
         entryReady = true;
         Invoke(SetStartingSubLevel, 0.1f);
+    }
+
+    private static string OneLine(string text, int max)
+    {
+        var flat = string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()));
+        return flat.Length <= max ? flat : flat[..max] + "...";
     }
 
     public void ConvertParkingSlotNumbersStringToIntArray() => nums = LevelCatalogue.SplitSizes(parkingSlotString);

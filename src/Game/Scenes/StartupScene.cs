@@ -11,6 +11,7 @@ public static class StartupScene
         _ = runtime;
         Pages.StartupLoadingPage.Build(runtime);
         new SceneObject("StartupOpener").AddComponent<StartupOpener>();
+        Kit.KitObjects.Build(runtime);
     }
 }
 

@@ -101,7 +101,7 @@ public class ContinueOfferTests
         Assert.True(fx.Obj("ingameBg").ActiveSelf);
         fx.Frames(270);
         Assert.True(fx.Manager.isGameStarts);
-        Assert.Equal(4, fx.Manager.myPlayersList.Count(c => !c.IsDestroyed));
+        Assert.Equal(4, fx.Manager.myPlayersList.Count(c => !c.IsDestroyed && c.Name.StartsWith("Player_", StringComparison.Ordinal)));
 
         var (again, _) = Crash(fx, nearMisses: 5, coins: 9, progress: 60f);
         Assert.Same(offer, again);

@@ -10,8 +10,6 @@ namespace CarParking.Game.Scenes.Level;
 /// <summary>The game's own cars, coin and closing piece.</summary>
 public static class FullContent
 {
-    public static GameContent Set { get; } = new(Cars.Common, Cars.Rare, Cars.Legendary, Cars.Extra, Pickups.Coin, ClosingPiece);
-
     /// <summary>
     /// The closing piece in the level's material look, with the stretch of road that joins it to the
     /// end of the last sublevel's lot.
@@ -26,6 +24,9 @@ public static class FullContent
         Slab(link, new Vector3(0, 0.01f, -gap / 2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, gap), Materials.RoadVariants[variant]);
         return piece;
     });
+
+    // Declared after the closing piece: static properties are set up in the order they are written.
+    public static GameContent Set { get; } = new(Cars.Common, Cars.Rare, Cars.Legendary, Cars.Extra, Pickups.Coin, ClosingPiece);
 
     private static void Slab(SceneObject o, Vector3 centre, Vector3 size, Material material)
     {

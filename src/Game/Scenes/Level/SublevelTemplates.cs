@@ -144,18 +144,19 @@ public static class SublevelTemplates
 
     private static SceneObject GoArrows(Transform t)
     {
+        // Glowing chevrons on the road past the gate, lit once the column has reached the signal.
         var arrows = new SceneObject("ColliderObj", t);
         arrows.AddComponent<ColliderObjScript>();
         for (int i = 0; i < 3; i++)
         {
-            float z = SublevelLayout.GateZ + 5f + i * 5f;
-            SlotGroups.Mark(arrows, new Vector3(0, 0.04f, z), new Vector3(0.8f, 0.02f, 2.2f), LevelMaterials.GoArrows);
-            var head = arrows.AddComponent<MeshRenderer>();
-            head.shape = PrimitiveShape.Wedge;
-            head.offset = new Vector3(0, 0.04f, z + 1.6f);
-            head.size = new Vector3(2.2f, 0.02f, 1.2f);
-            head.material = LevelMaterials.GoArrows;
-            head.castShadow = false;
+            float z = SublevelLayout.GateZ + 6f + i * 5f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var stroke = new SceneObject("Chevron", arrows.Transform);
+                stroke.Transform.LocalPosition = new Vector3(side * 0.75f, 0.04f, z);
+                stroke.Transform.LocalRotation = MathUtil.Yaw(side * -45f);
+                SlotGroups.Mark(stroke, Vector3.Zero, new Vector3(0.45f, 0.02f, 2.2f), LevelMaterials.GoArrows);
+            }
         }
         arrows.SetActive(false);
         return arrows;

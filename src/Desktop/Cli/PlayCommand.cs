@@ -1,0 +1,189 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using CarParking.Desktop.Audio;
+using CarParking.Desktop.Window;
+using CarParking.Engine.Device;
+using CarParking.Engine.Hosting;
+using CarParking.Game.Scenes;
+
+namespace CarParking.Desktop.Cli;
+
+/// <summary>`carparking play` (and the bare `carparking`): the game in a window.</summary>
+public static class PlayCommand
+{
+    public static Command Create()
+    {
+        var play = new Command("play", "Play the game in a window (also what the bare command does).");
+        Attach(play);
+        return play;
+    }
+
+    /// <summary>Gives a command (the root, for the bare command) play's options and action.</summary>
+    public static void Attach(Command command)
+    {
+        var options = new PlayOptionSet();
+        options.AddTo(command);
+        command.SetAction(parse => Run(options.Read(parse), parse.InvocationConfiguration.Error));
+    }
+
+    /// <summary>Reads play's options from arguments without running anything; null with the parse errors when they are bad.</summary>
+    internal static PlayOptions? ReadOptions(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
+    {
+        var command = new RootCommand();
+        var options = new PlayOptionSet();
+        options.AddTo(command);
+        var parse = command.Parse(args);
+        errors = parse.Errors.Select(e => e.Message).ToArray();
+        return errors.Count == 0 ? options.Read(parse) : null;
+    }
+
+    public static int Run(PlayOptions options, TextWriter error)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+        if (options.ScriptFile is string script && !File.Exists(script))
+        {
+            error.WriteLine($"carparking: script file not found: {script}");
+            return 1;
+        }
+        StartupWork.Begin();
+        AppPaths paths;
+        try
+        {
+            paths = options.DataDir is string dir ? AppPaths.Under(dir) : AppPaths.ForUser();
+            paths.Create();
+            if (options.ScreenshotDir is string shots) Directory.CreateDirectory(shots);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"carparking: cannot use that folder: {e.Message}");
+            return 1;
+        }
+
+        Runtime runtime;
+        try
+        {
+            runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false });
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"carparking: the player's data in {paths.DataDir} cannot be opened: {e.Message}");
+            return 1;
+        }
+        using var owned = runtime;
+        using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen }, out var problem);
+        if (window is null)
+        {
+            error.WriteLine(problem);
+            return 1;
+        }
+        var audio = RaylibAudioBackend.Open(runtime.Log);
+        try
+        {
+            runtime.Audio = audio;
+            runtime.Services.Set(options);
+            runtime.LoadSceneNow(0);
+            using var host = new WindowHost(window, runtime, new WindowHostOptions
+            {
+                ScreenshotDir = options.ScreenshotDir,
+                ExitAfterSeconds = options.ExitAfterSeconds,
+                Autoplay = options.Autoplay,
+                Scripted = options.ScriptFile is not null,
+            });
+            host.Run();
+            runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
+            return 0;
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error(e.ToString());
+            error.WriteLine($"carparking: the game stopped: {e.Message} (details in {runtime.Log.FilePath ?? "the log"})");
+            return 1;
+        }
+        finally
+        {
+            runtime.Audio = new Engine.Audio.SilentAudioBackend();
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Play's options; the root and `play` each get a set of their own.</summary>
+    private sealed class PlayOptionSet
+    {
+        private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Keep progress, settings and logs in this folder instead of the user folders." };
+        private readonly Option<long> _seed = new("--seed") { Description = "Seed of the game's random draws.", DefaultValueFactory = _ => 1 };
+        private readonly Option<WindowSize?> _windowed = new("--windowed")
+        {
+            Description = "Open a window of this size, for example 540x960.",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter switches)." };
+        private readonly Option<string?> _screenshotDir = new("--screenshot-dir") { Description = "Save a screenshot at the first frame and every 5 s of play into this folder." };
+        private readonly Option<double?> _exitAfterSeconds = new("--exit-after-seconds") { Description = "Close the window after this many seconds (developer aid)." };
+        private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in bot play." };
+        private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
+        private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
+        private readonly Option<string> _content = new("--content")
+        {
+            Description = "Where remote content comes from: embedded (default), off, or a server's base URL.",
+            DefaultValueFactory = _ => PlayOptions.EmbeddedContent,
+        };
+
+        public PlayOptionSet()
+        {
+            _exitAfterSeconds.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<double?>() is double s && !(s > 0)) r.AddError("--exit-after-seconds must be more than 0");
+            });
+            _exitAfterLevels.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<int?>() is int n && n < 1) r.AddError("--exit-after-levels must be at least 1");
+            });
+            _content.Validators.Add(r =>
+            {
+                if (PlayOptions.CheckContent(r.GetValueOrDefault<string>() ?? "") is string problem) r.AddError(problem);
+            });
+        }
+
+        public void AddTo(Command command)
+        {
+            command.Options.Add(_dataDir);
+            command.Options.Add(_seed);
+            command.Options.Add(_windowed);
+            command.Options.Add(_fullscreen);
+            command.Options.Add(_screenshotDir);
+            command.Options.Add(_exitAfterSeconds);
+            command.Options.Add(_autoplay);
+            command.Options.Add(_script);
+            command.Options.Add(_exitAfterLevels);
+            command.Options.Add(_content);
+        }
+
+        public PlayOptions Read(ParseResult parse) => new()
+        {
+            DataDir = parse.GetValue(_dataDir),
+            Seed = parse.GetValue(_seed),
+            Windowed = parse.GetValue(_windowed),
+            Fullscreen = parse.GetValue(_fullscreen),
+            ScreenshotDir = parse.GetValue(_screenshotDir),
+            ExitAfterSeconds = parse.GetValue(_exitAfterSeconds),
+            Autoplay = parse.GetValue(_autoplay),
+            ScriptFile = parse.GetValue(_script),
+            ExitAfterLevels = parse.GetValue(_exitAfterLevels),
+            Content = parse.GetValue(_content) ?? PlayOptions.EmbeddedContent,
+        };
+
+        private static WindowSize? ParseSize(ArgumentResult result)
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            var size = WindowSize.Parse(text, out var problem);
+            if (size is null) result.AddError("--windowed: " + problem);
+            return size;
+        }
+    }
+}

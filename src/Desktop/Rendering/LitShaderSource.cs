@@ -1,0 +1,101 @@
+namespace CarParking.Desktop.Rendering;
+
+/// <summary>
+/// The lighting shader's source. One directional light plus an ambient share, with normals that are
+/// constant over each face, so every face reads as one flat tone. The texture is laid out in the
+/// object's own units (its local position times its scale) on the face's main axis, so it repeats
+/// per world unit however the primitive is stretched, and moves with the object.
+/// <para>
+/// The instanced variant draws many primitives of one mesh in one call: each instance's model
+/// matrix arrives as a vertex attribute, and since a model matrix's bottom row is always
+/// (0, 0, 0, 1), that row carries the instance's colour instead.
+/// </para>
+/// </summary>
+public static class LitShaderSource
+{
+    private const string Surface = """
+        uniform float textureScale;
+
+        void surface(mat4 model, mat3 normalMatrix)
+        {
+            vec3 scale = vec3(length(model[0].xyz), length(model[1].xyz), length(model[2].xyz));
+            vec3 p = vertexPosition * scale;
+            vec3 a = abs(vertexNormal);
+            vec2 uv = (a.y >= a.x && a.y >= a.z) ? p.xz : ((a.x >= a.z) ? p.zy : p.xy);
+            fragUv = uv * textureScale;
+            fragNormal = normalize(normalMatrix * vertexNormal);
+        }
+        """;
+
+    private const string VertexBody = Surface + """
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        void main()
+        {
+            surface(matModel, mat3(matNormal[0].xyz, matNormal[1].xyz, matNormal[2].xyz));
+            fragTint = vec4(1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedBody = Surface + """
+
+        uniform mat4 mvp;
+
+        void main()
+        {
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            // The cofactor matrix turns normals as the inverse transpose does, up to a positive factor.
+            vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
+            surface(model, mat3(cross(b, c), cross(c, a), cross(a, b)));
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentBody = """
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 emission;
+
+        vec4 shade(vec4 texel)
+        {
+            vec3 n = normalize(fragNormal);
+            float direct = max(dot(n, -lightDirection), 0.0);
+            // A touch of sky from above keeps faces turned away from the sun apart from each other.
+            float sky = 0.86 + 0.14 * n.y;
+            vec3 light = lightColor * (ambient * sky + (1.0 - ambient) * direct);
+            vec4 color = colDiffuse * fragTint;
+            return vec4(color.rgb * texel.rgb * light + emission, color.a * texel.a);
+        }
+        """;
+
+    private const string Inputs330 = "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nout vec3 fragNormal;\nout vec2 fragUv;\nout vec4 fragTint;\n";
+
+    public static string Vertex330 => Inputs330 + VertexBody + "\n";
+
+    public static string InstancedVertex330 => Inputs330 + "in mat4 instanceTransform;\n" + InstancedBody + "\n";
+
+    public static string Fragment330 => "#version 330\nin vec3 fragNormal;\nin vec2 fragUv;\nin vec4 fragTint;\nout vec4 finalColor;\n" + FragmentBody
+        + "\nvoid main() { finalColor = shade(texture(texture0, fragUv)); }\n";
+
+    /// <summary>For OpenGL ES 2 and old desktop drivers (no instancing there): the same shader in GLSL 100.</summary>
+    public static string Vertex100 => "#version 100\nprecision mediump float;\nattribute vec3 vertexPosition;\nattribute vec3 vertexNormal;\nvarying vec3 fragNormal;\nvarying vec2 fragUv;\nvarying vec4 fragTint;\n" + VertexBody + "\n";
+
+    public static string Fragment100 => "#version 100\nprecision mediump float;\nvarying vec3 fragNormal;\nvarying vec2 fragUv;\nvarying vec4 fragTint;\n" + FragmentBody
+        + "\nvoid main() { gl_FragColor = shade(texture2D(texture0, fragUv)); }\n";
+
+    /// <summary>Desktop OpenGL 2.1 takes GLSL 120, which is GLSL 100 without the precision line.</summary>
+    public static string ForGlsl120(string glsl100) =>
+        glsl100.Replace("#version 100\nprecision mediump float;\n", "#version 120\n", StringComparison.Ordinal);
+}

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using CarParking.Desktop.Ui;
+using CarParking.Desktop.Window;
+using CarParking.Engine.Device;
+using CarParking.Engine.Hosting;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CarParking.Desktop.Rendering;
+
+/// <summary>Frames per second of the engine's renderer and of a bare raylib loop drawing the same meshes (medians over rounds).</summary>
+public sealed record RenderBenchResult(double GameFps, double BareFps, double FirstFrameMs, int Primitives)
+{
+    /// <summary>Game frame time over bare frame time: 1 is as fast as raylib alone.</summary>
+    public double Ratio => GameFps > 0 ? BareFps / GameFps : double.PositiveInfinity;
+}
+
+/// <summary>
+/// Draws a busy scene at 1280 x 720 with no frame cap, in alternating rounds: the engine stepping
+/// and the real renderer drawing, then a bare loop replaying the primitives of the same frame with
+/// plain DrawMesh and raylib's default material (no engine, no lighting). Alternating keeps both
+/// under the same conditions when the machine's load drifts.
+/// </summary>
+public static class RenderBenchmark
+{
+    public static readonly WindowSize Size = new(1280, 720);
+
+    /// <summary>Call with the window open at <see cref="Size"/>, vsync off and no frame cap.</summary>
+    public static RenderBenchResult Run(double secondsPerLoop, int rounds, string? screenshot = null, Action<Runtime>? buildScene = null)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "carparking-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var runtime = new Runtime(new RuntimeOptions { Paths = AppPaths.Under(folder), LogToFile = false });
+            (buildScene ?? BenchScene.Build)(runtime);
+            using var sprites = new SpriteAtlas(runtime.Log);
+            sprites.TryGet("circle", out var circle);
+            using var renderer = new SceneRenderer(runtime.Log, circle.Texture);
+
+            GameFrame(runtime, renderer, 1f / 60f, screenshot);
+            double firstFrame = StartupClock.MillisecondsSinceProcessStart();
+            var frame = renderer.View.Items.ToArray();
+            var camera = renderer.LastCamera;
+
+            var material = LoadMaterialDefault();
+            try
+            {
+                Measure(0.4, () => GameFrame(runtime, renderer, GetFrameTime()));
+                Measure(0.4, () => BareFrame(renderer.Meshes, material, frame, camera));
+                var game = new List<double>();
+                var bare = new List<double>();
+                double slice = secondsPerLoop / Math.Max(1, rounds);
+                for (int i = 0; i < rounds; i++)
+                {
+                    game.Add(Measure(slice, () => GameFrame(runtime, renderer, GetFrameTime())));
+                    bare.Add(Measure(slice, () => BareFrame(renderer.Meshes, material, frame, camera)));
+                }
+                return new RenderBenchResult(Median(game), Median(bare), firstFrame, frame.Length);
+            }
+            finally
+            {
+                UnloadMaterial(material);
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
+    }
+
+    private static void GameFrame(Runtime runtime, SceneRenderer renderer, float dt, string? screenshot = null)
+    {
+        runtime.Step(FrameTiming.StepFor(dt));
+        BeginDrawing();
+        renderer.Draw(runtime, dt);
+        if (screenshot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            ExportImage(image, screenshot);
+            UnloadImage(image);
+        }
+        EndDrawing();
+    }
+
+    private static unsafe void BareFrame(PrimitiveMeshes meshes, Material material, DrawItem[] frame, Camera3D camera)
+    {
+        BeginDrawing();
+        ClearBackground(Color.SkyBlue);
+        BeginMode3D(camera);
+        foreach (ref readonly var item in frame.AsSpan())
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = item.Color;
+            DrawMesh(meshes[item.Shape], material, item.Model);
+        }
+        EndMode3D();
+        EndDrawing();
+    }
+
+    private static double Measure(double seconds, Action frame)
+    {
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds && !WindowShouldClose())
+        {
+            frame();
+            frames++;
+        }
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        int n = values.Count;
+        return n == 0 ? 0 : n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Rendering;
+using CarParking.Engine.Scenes;
+
+namespace CarParking.Desktop.Rendering;
+
+/// <summary>One primitive to draw this frame, as the renderer keeps it between collecting and drawing.</summary>
+public struct DrawItem
+{
+    /// <summary>The model matrix as raylib takes it (mirrored and transposed).</summary>
+    public Matrix4x4 Model;
+    public PrimitiveShape Shape;
+    public int Texture;
+    public Raylib_cs.Color Color;
+    public Vector3 Emission;
+    public float TextureScale;
+
+    /// <summary>Centre in the game's world, for sorting.</summary>
+    public Vector3 Centre;
+
+    /// <summary>Half the diagonal of the primitive's box in the world (an upper bound of its reach from the centre).</summary>
+    public float Radius;
+}
+
+/// <summary>
+/// What the running engine shows this frame: its drawable primitives, the main camera (the active
+/// one with the highest depth), the first active light and the particle effects. It walks the
+/// scene tree itself, parents before children, carrying each parent's world matrix down, and
+/// reuses its arrays, so collecting a frame allocates nothing once they have grown.
+/// </summary>
+public sealed class SceneView
+{
+    private DrawItem[] _items = new DrawItem[256];
+    private ParticleEmitter[] _emitters = new ParticleEmitter[16];
+    private Func<string?, int> _textureIndex = static _ => 0;
+
+    public int ItemCount { get; private set; }
+    public int EmitterCount { get; private set; }
+    public Span<DrawItem> Items => _items.AsSpan(0, ItemCount);
+    public ReadOnlySpan<ParticleEmitter> Emitters => _emitters.AsSpan(0, EmitterCount);
+    public Camera? Camera { get; private set; }
+    public Light? Light { get; private set; }
+
+    /// <summary>Maps a material's texture name to the index the draw uses (the renderer's texture table).</summary>
+    public Func<string?, int> TextureIndex { get => _textureIndex; set => _textureIndex = value; }
+
+    public void Collect(Runtime runtime)
+    {
+        ItemCount = 0;
+        EmitterCount = 0;
+        Camera = null;
+        Light = null;
+        CollectRoots(runtime.Scenes.ActiveScene.Roots);
+        CollectRoots(runtime.Scenes.PersistentScene.Roots);
+    }
+
+    private void CollectRoots(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity);
+    }
+
+    private void Visit(SceneObject obj, in Matrix4x4 parentWorld)
+    {
+        // Canvas objects measure their poses in canvas units; the UI renderer draws them.
+        if (!obj.ActiveSelf || obj.IsDestroyed || obj.Transform.RectSpace is not null) return;
+        var world = obj.Transform.LocalMatrix * parentWorld;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            switch (c)
+            {
+                case MeshRenderer mesh:
+                    Add(mesh, world);
+                    break;
+                case Camera camera when Camera is null || camera.depth > Camera.depth:
+                    Camera = camera;
+                    break;
+                case Light light when Light is null:
+                    Light = light;
+                    break;
+                case ParticleEmitter emitter:
+                    if (EmitterCount == _emitters.Length) Array.Resize(ref _emitters, _emitters.Length * 2);
+                    _emitters[EmitterCount++] = emitter;
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].Object, world);
+    }
+
+    private void Add(MeshRenderer mesh, in Matrix4x4 objectToWorld)
+    {
+        var material = mesh.material;
+        if (material.color.A <= 0f) return;
+        if (ItemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        var world = CoordinateMapping.PrimitiveWorld(mesh.size, mesh.offset, objectToWorld);
+        ref var item = ref _items[ItemCount++];
+        item.Model = CoordinateMapping.ToRaylibModel(world);
+        item.Shape = mesh.shape;
+        item.Texture = _textureIndex(material.texture);
+        item.Color = RenderColors.ToRaylib(material.color);
+        item.Emission = RenderColors.Rgb(material.emission) * material.emission.A;
+        item.TextureScale = material.textureScale;
+        item.Centre = world.Translation;
+        item.Radius = 0.5f * MathF.Sqrt(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared()
+            + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
+            + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+    }
+}

@@ -1,0 +1,74 @@
+using CarParking.Engine.Device;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CarParking.Desktop.Ui;
+
+/// <summary>A sprite as the UI renderer draws it: a texture, and the nine-slice border in texture pixels (0: stretched whole).</summary>
+public readonly record struct Sprite(Texture2D Texture, int Border);
+
+/// <summary>
+/// The UI's pictures by name: the built-in ones, painted in code and owned here, and pictures made
+/// at run time (car portraits rendered into textures, for example) that their makers register and
+/// keep owning: unload such a texture only after <see cref="Unregister"/>.
+/// </summary>
+public sealed unsafe class SpriteAtlas : IDisposable
+{
+    private readonly Dictionary<string, Sprite> _builtIn = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> _registered = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private readonly DiagnosticLog _log;
+    private bool _loaded;
+
+    public SpriteAtlas(DiagnosticLog log)
+    {
+        _log = log;
+        foreach (var picture in SpritePictures.All.Values) _builtIn[picture.Name] = new Sprite(Load(picture), picture.Border);
+        _loaded = true;
+    }
+
+    public IEnumerable<string> Names => _registered.Keys.Concat(_builtIn.Keys.Where(k => !_registered.ContainsKey(k)));
+
+    /// <summary>Adds or replaces a picture under <paramref name="name"/>; a registered name hides a built-in one.</summary>
+    public void Register(string name, Texture2D texture) => Register(name, texture, 0);
+
+    public void Register(string name, Texture2D texture, int border)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _registered[name] = new Sprite(texture, border);
+    }
+
+    public bool Unregister(string name) => _registered.Remove(name);
+
+    /// <summary>The sprite of that name; false (and a log line the first time) for an unknown one, which the UI draws as its plain rectangle.</summary>
+    public bool TryGet(string? name, out Sprite sprite)
+    {
+        if (name is not null && (_registered.TryGetValue(name, out sprite) || _builtIn.TryGetValue(name, out sprite))) return true;
+        sprite = default;
+        if (name is not null && _reportedUnknown.Add(name)) _log.Warning($"No sprite named '{name}'; drawing its rectangle.");
+        return false;
+    }
+
+    private static Texture2D Load(SpritePicture picture)
+    {
+        Texture2D texture;
+        fixed (byte* data = picture.Rgba)
+        {
+            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = LoadTextureFromImage(image);
+        }
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        _loaded = false;
+        foreach (var sprite in _builtIn.Values) UnloadTexture(sprite.Texture);
+        _builtIn.Clear();
+        _registered.Clear();
+    }
+}

@@ -1,0 +1,105 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CarParking.Desktop.Window;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings
+{
+    public const string Title = "Car Parking";
+
+    /// <summary>The window's inner size; null: a portrait window fitted to the monitor.</summary>
+    public WindowSize? Size { get; init; }
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Wait for the display's refresh and cap at 60 frames a second; off for measurements.</summary>
+    public bool SteadyFrames { get; init; } = true;
+}
+
+/// <summary>
+/// The one native window of the process: it opens in the constructor and closes in
+/// <see cref="Dispose"/>. Everything drawn lays out from <see cref="RenderWidth"/> and
+/// <see cref="RenderHeight"/>, read anew each frame, because the player can resize it.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private bool _open;
+
+    private GameWindow() { }
+
+    /// <summary>Opens the window; null with a reason when there is no display or it would not open.</summary>
+    public static GameWindow? Open(WindowSettings settings, out string? error)
+    {
+        error = null;
+        if (!DisplayCheck.HasDisplay())
+        {
+            error = DisplayCheck.NoDisplayMessage;
+            return null;
+        }
+        // raylib's own messages stay quiet; what matters reaches the game's log from its owners.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        // No high-DPI flag: together with resizing it reports wrong sizes; the render size is read every frame instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (settings.SteadyFrames) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        var first = settings.Size ?? new WindowSize(540, 960);
+        InitWindow(first.Width, first.Height, WindowSettings.Title);
+        if (!IsWindowReady())
+        {
+            error = "carparking: the window could not be opened on this display";
+            return null;
+        }
+        var window = new GameWindow { _open = true };
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
+        SetTargetFPS(settings.SteadyFrames ? FrameTiming.TargetFps : 0);
+        if (settings.Size is null) window.FitToMonitor();
+        if (settings.Fullscreen)
+        {
+            window.ToggleFullscreen();
+            window.SettleSize();
+        }
+        return window;
+    }
+
+    /// <summary>
+    /// A size change takes effect when the window's events are next read, at the end of a frame: a
+    /// few frames of plain sky let it land before the game draws its first picture.
+    /// </summary>
+    private void SettleSize()
+    {
+        int monitor = GetCurrentMonitor();
+        for (int i = 0; i < 10 && (RenderWidth != GetMonitorWidth(monitor) || RenderHeight != GetMonitorHeight(monitor)); i++)
+        {
+            BeginDrawing();
+            ClearBackground(new Color(143, 211, 255, 255));
+            EndDrawing();
+        }
+    }
+
+    public static int RenderWidth => GetRenderWidth();
+    public static int RenderHeight => GetRenderHeight();
+
+    public static bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+
+    /// <summary>Full screen as a borderless window over the monitor, so switching never changes the video mode.</summary>
+    public void ToggleFullscreen() => ToggleBorderlessWindowed();
+
+    private void FitToMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        var size = WindowSize.DefaultFor(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        SetWindowSize(size.Width, size.Height);
+        var origin = GetMonitorPosition(monitor);
+        int x = (int)origin.X + Math.Max(0, (GetMonitorWidth(monitor) - size.Width) / 2);
+        int y = (int)origin.Y + Math.Max(0, (GetMonitorHeight(monitor) - size.Height) / 2);
+        SetWindowPosition(x, y);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        CloseWindow();
+    }
+}

@@ -1,0 +1,47 @@
+using CarParking.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CarParking.Desktop.Window;
+
+/// <summary>What the window's keys, mouse and gamepads ask for this frame.</summary>
+public readonly record struct WindowRequests(bool ToggleFullscreen, bool Screenshot);
+
+/// <summary>
+/// Fills the engine's input from the window each frame: the left mouse button is the pointer;
+/// Space, Up, a gamepad's A button or right trigger hold "Press"; Escape taps "Escape" (the back
+/// key). F11 and Alt+Enter ask for full screen (that Enter goes no further), F9 for a screenshot.
+/// </summary>
+public static class InputPump
+{
+    public const string PressKey = "Press";
+    public const string BackKey = "Escape";
+    public const string EnterKey = "Enter";
+
+    private const int Gamepads = 4;
+
+    public static WindowRequests Fill(InputState input)
+    {
+        input.ScreenSize = new(GetRenderWidth(), GetRenderHeight());
+        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        input.SetKey(PressKey, IsKeyDown(KeyboardKey.Space) || IsKeyDown(KeyboardKey.Up) || GamepadPress());
+        if (IsKeyPressed(KeyboardKey.Escape)) input.TapKey(BackKey);
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
+        bool fullscreen = IsKeyPressed(KeyboardKey.F11) || (alt && enter);
+        if (enter && !alt) input.TapKey(EnterKey);
+        return new WindowRequests(fullscreen, IsKeyPressed(KeyboardKey.F9));
+    }
+
+    private static bool GamepadPress()
+    {
+        for (int pad = 0; pad < Gamepads; pad++)
+        {
+            if (!IsGamepadAvailable(pad)) continue;
+            if (IsGamepadButtonDown(pad, GamepadButton.RightFaceDown) || IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)) return true;
+            // Triggers rest at -1 and read +1 fully pulled.
+            if (GetGamepadAxisCount(pad) > (int)GamepadAxis.RightTrigger && GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f) return true;
+        }
+        return false;
+    }
+}

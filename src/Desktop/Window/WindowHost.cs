@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Globalization;
+using CarParking.Desktop.Audio;
+using CarParking.Desktop.Rendering;
+using CarParking.Desktop.Ui;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Ui;
+using CarParking.Game.GameState;
+using static Raylib_cs.Raylib;
+
+namespace CarParking.Desktop.Window;
+
+/// <summary>How a play session in the window runs.</summary>
+public sealed record WindowHostOptions
+{
+    /// <summary>Folder for the session's screenshot series (one at the first frame, then one every <see cref="SeriesInterval"/> seconds of play).</summary>
+    public string? ScreenshotDir { get; init; }
+
+    /// <summary>Close after this many seconds of real time (a developer aid).</summary>
+    public double? ExitAfterSeconds { get; init; }
+
+    /// <summary>A bot or a script drives the game: play never pauses when the window loses focus.</summary>
+    public bool Autoplay { get; init; }
+    public bool Scripted { get; init; }
+
+    public float SeriesInterval { get; init; } = 5f;
+}
+
+/// <summary>
+/// The window's frame loop for a running engine. Each frame: read the window's input into
+/// <c>runtime.Input</c>, let <see cref="BeforeStep"/> add to it (scripts and bots), step the engine by
+/// the real frame time (bounded), then draw the 3D world and the UI and take any screenshots due.
+/// </summary>
+public sealed partial class WindowHost : IDisposable
+{
+    private readonly GameWindow _window;
+    private readonly FocusPause _focus = new();
+    private readonly Stopwatch _running = new();
+    private readonly List<string> _requestedShots = new();
+    private bool _exitRequested;
+    private readonly ScreenshotSeries? _series;
+
+    public WindowHost(GameWindow window, Runtime runtime, WindowHostOptions options)
+    {
+        _window = window;
+        Runtime = runtime;
+        Options = options;
+        _focus.Enabled = !(options.Autoplay || options.Scripted);
+        if (options.ScreenshotDir is string dir) _series = new ScreenshotSeries(dir, options.SeriesInterval);
+        Ui = new UiRenderer(runtime.Log);
+        Ui.Sprites.TryGet("circle", out var circle);
+        Scene = new SceneRenderer(runtime.Log, circle.Texture);
+        LevelNumber = () => Runtime.Prefs.GetInt(GameEnums.LevelsKey, 1);
+        UiSource = () => Runtime.Services.Get<UiDrawList>();
+        runtime.Services.Set(this);
+        runtime.Services.Set(Ui.Sprites);
+        runtime.Services.Set<Func<string, float, bool, float>>(Ui.MeasureText);
+    }
+
+    public Runtime Runtime { get; }
+    public WindowHostOptions Options { get; }
+    public SceneRenderer Scene { get; }
+    public UiRenderer Ui { get; }
+
+    /// <summary>Runs after the window's input is read and before the engine steps; a script or bot sets input here.</summary>
+    public event Action<WindowHost>? BeforeStep;
+
+    /// <summary>Runs after each presented frame.</summary>
+    public event Action<WindowHost>? FramePresented;
+
+    /// <summary>The level a screenshot is named after (the saved level counter unless replaced).</summary>
+    public Func<int> LevelNumber { get; set; }
+
+    /// <summary>Where the UI of the frame comes from (the draw list in the engine's services unless replaced).</summary>
+    public Func<UiDrawList?> UiSource { get; set; }
+
+    public long FramesPresented { get; private set; }
+    public double? FirstFrameMilliseconds { get; private set; }
+    public bool IsPaused => _focus.IsPaused;
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (folders are created).</summary>
+    public void RequestScreenshot(string path) => _requestedShots.Add(Path.GetFullPath(path));
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void RequestExit() => _exitRequested = true;
+
+    /// <summary>Runs frames until the window is closed or an exit is asked for.</summary>
+    public void Run()
+    {
+        _running.Start();
+        while (!_exitRequested && !WindowShouldClose())
+        {
+            RunFrame();
+            if (Options.ExitAfterSeconds is double limit && _running.Elapsed.TotalSeconds >= limit) _exitRequested = true;
+        }
+    }
+
+    private void RunFrame()
+    {
+        float real = GetFrameTime();
+        var requests = InputPump.Fill(Runtime.Input);
+        if (requests.ToggleFullscreen) _window.ToggleFullscreen();
+        if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), LevelNumber()));
+        _focus.Observe(IsWindowFocused(), IsWindowMinimized(), Runtime.Clock);
+        BeforeStep?.Invoke(this);
+        Runtime.Step(FrameTiming.StepFor(real));
+        (Runtime.Audio as RaylibAudioBackend)?.Update();
+
+        BeginDrawing();
+        float effectsStep = FramesPresented == 0 ? 0f : Math.Min(real, 0.1f);
+        Scene.DrawWorld(Runtime, effectsStep);
+        var ui = UiSource();
+        if (ui is not null) Ui.Draw(ui, CanvasRenderMode.ScreenSpaceCamera);
+        Scene.DrawEffects();
+        if (ui is not null) Ui.Draw(ui, CanvasRenderMode.ScreenSpaceOverlay);
+        TakeDueScreenshots();
+        EndDrawing();
+
+        FramesPresented++;
+        if (FirstFrameMilliseconds is null)
+        {
+            FirstFrameMilliseconds = StartupClock.MillisecondsSinceProcessStart();
+            Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame presented {FirstFrameMilliseconds:0} ms after the process started."));
+        }
+        FramePresented?.Invoke(this);
+    }
+
+    private void TakeDueScreenshots()
+    {
+        if (_series?.Due(Runtime.Clock.UnscaledTime, Runtime.Scenes.ActiveScene.Name) is string next) _requestedShots.Add(next);
+        if (_requestedShots.Count == 0) return;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            foreach (var path in _requestedShots) Save(image, path);
+        }
+        finally
+        {
+            UnloadImage(image);
+            _requestedShots.Clear();
+        }
+    }
+
+    private void Save(Raylib_cs.Image image, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (ExportImage(image, path)) Runtime.Log.Info($"Screenshot saved: {path}");
+            else Runtime.Log.Warning($"Screenshot could not be written: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Warning($"Screenshot could not be written: {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        Ui.Dispose();
+        if (Runtime.Services.Get<WindowHost>() == this) Runtime.Services.Set<WindowHost>(null);
+        Runtime.Services.Set<SpriteAtlas>(null);
+        Runtime.Services.Set<Func<string, float, bool, float>>(null);
+    }
+}

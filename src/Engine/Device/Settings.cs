@@ -1,0 +1,92 @@
+using CarParking.Engine.Hosting;
+
+namespace CarParking.Engine.Device;
+
+/// <summary>
+/// The settings file: one "key = value" a line, '#' or ';' starting a comment line, blank lines
+/// ignored, the last line of a key winning. A missing file means every value keeps its built-in
+/// default. Values are never logged: some of them are identifiers.
+/// </summary>
+public sealed class Settings
+{
+    public const long MaxFileBytes = 64 * 1024;
+
+    private readonly Dictionary<string, string> _values;
+
+    private Settings(Dictionary<string, string> values) => _values = values;
+
+    public static Settings Empty { get; } = new(new Dictionary<string, string>(StringComparer.Ordinal));
+
+    public IEnumerable<string> Keys => _values.Keys;
+
+    /// <summary>The settings of this engine, read from its settings file on first use.</summary>
+    public static Settings For(Runtime runtime)
+    {
+        var settings = runtime.Services.Get<Settings>();
+        if (settings is null)
+        {
+            settings = Load(runtime.Paths.SettingsFile, runtime.Log);
+            runtime.Services.Set(settings);
+        }
+        return settings;
+    }
+
+    public static Settings Load(string path, DiagnosticLog log)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) return Empty;
+        if (info.Length > MaxFileBytes)
+        {
+            log.Error($"Settings file {path} is larger than {MaxFileBytes} bytes; built-in settings are used.");
+            return Empty;
+        }
+        try
+        {
+            return Parse(File.ReadAllText(path), log, path);
+        }
+        catch (IOException e)
+        {
+            log.Error($"Settings file {path} cannot be read ({e.Message}); built-in settings are used.");
+            return Empty;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            log.Error($"Settings file {path} cannot be read ({e.Message}); built-in settings are used.");
+            return Empty;
+        }
+    }
+
+    public static Settings Parse(string text, DiagnosticLog log, string source = "settings")
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        int number = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            number++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#' || line[0] == ';') continue;
+            int eq = line.IndexOf('=');
+            if (eq <= 0)
+            {
+                log.Warning($"{source} line {number} is not \"key = value\"; ignored.");
+                continue;
+            }
+            values[line[..eq].Trim()] = line[(eq + 1)..].Trim();
+        }
+        return new Settings(values);
+    }
+
+    public string? Get(string key) => _values.TryGetValue(key, out var v) ? v : null;
+
+    /// <summary>The value, or <paramref name="fallback"/> when the key is absent or empty.</summary>
+    public string Get(string key, string fallback) => Get(key) is { Length: > 0 } v ? v : fallback;
+
+    /// <summary>Logs one line for every key that none of the readers knows.</summary>
+    public void ReportUnknown(IReadOnlyCollection<string> knownKeys, DiagnosticLog log)
+    {
+        foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
+            if (!knownKeys.Contains(key)) log.Warning($"Unknown setting \"{Clip(key)}\" ignored.");
+    }
+
+    private static string Clip(string key) => key.Length <= 40 ? key : key[..40] + "...";
+}

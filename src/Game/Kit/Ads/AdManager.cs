@@ -1,0 +1,107 @@
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Net;
+using CarParking.Engine.Scenes;
+using CarParking.Game.Kit.Config;
+
+namespace CarParking.Game.Kit.Ads;
+
+/// <summary>
+/// The hub of the publishing kit. It holds the kit's configuration: built-in values first, then
+/// what the kit configuration document and the category document replace for the run.
+/// </summary>
+public sealed partial class AdManager : Component
+{
+    public enum PageType
+    {
+        Menu = 0,
+        LvlSelection = 1,
+        Upgrade = 2,
+        InGame = 3,
+        LC = 4,
+        LF = 5,
+        PreLF = 6,
+    }
+
+    public enum GameCategory
+    {
+        Driving = 0,
+        Simulation = 1,
+        Action = 2,
+        Racing = 3,
+        Casual = 4,
+        Tapping = 5,
+        Match3 = 6,
+        Other = 7,
+    }
+
+    public static AdManager? instance
+    {
+        get => InstanceRegistry.Current<AdManager>();
+        set => InstanceRegistry.SetCurrent(value);
+    }
+
+    // Configuration filled by the kit configuration document.
+    public string AllCommonUrl = "";
+    public List<int> RatingPopInLevels = new();
+    public List<int> SharingPopInLevels = new();
+    public int RateCoins;
+    public int ShareCoins;
+    public List<int> RotationAdsList = [1, 2, 3];
+    public List<int> RotationVideoAdsList = [1, 2, 3];
+    public string RateDesc = "";
+    public string ShareDesc = "";
+    public float LcAdDelay;
+    public float LfAdDelay;
+    public float PreLfAdDelay;
+    public float LsAdDelay;
+    public int AdDelay = 90;
+    public string ShareUrl = "";
+    public int[] AdInPages = [1, 0, 0, 4, 0, 6];
+    public List<string> MgImgLinkList = new();
+    public List<string> MgLinkToList = new();
+
+    /// <summary>One slot per more-games image link: the name of its picture once it has arrived.</summary>
+    public List<string?> MgImgList = new();
+
+    // Configuration filled by the category document.
+    public GameCategory Game_Category = GameCategory.Driving;
+    public string MenuAdUrl = "";
+    public string MenuAdImgLink = "";
+    public string MenuAdLinkTo = "";
+    public string MgLink = "";
+    public string ExitLink = "";
+    public string? menuAdImg;
+
+    // Run time.
+    public bool IsMenuLoaded;
+    public float LastAdShownTime;
+
+    /// <summary>The document path below "categoryxmls/" of each category; null for a value outside the eight.</summary>
+    public static string? CategoryDocumentName(GameCategory category) => category switch
+    {
+        GameCategory.Driving => "Driving",
+        GameCategory.Simulation => "Simulation",
+        GameCategory.Action => "Action",
+        GameCategory.Racing => "Racing",
+        GameCategory.Casual => "Casual",
+        GameCategory.Tapping => "Tapping",
+        GameCategory.Match3 => "Match3",
+        GameCategory.Other => "Innovative",
+        _ => null,
+    };
+
+    protected override void Awake()
+    {
+        instance = this;
+        LastAdShownTime = -AdDelay;
+        MenuAdUrl = KitConfiguration.For(Runtime).CategoryUrl(Game_Category);
+    }
+
+    protected override void Start()
+    {
+        Object.Name = "AdManager";
+        SetInitialAdIndex();
+    }
+
+    public bool isWifi_OR_Data_Availble() => Network.Of(Runtime).IsReachable;
+}

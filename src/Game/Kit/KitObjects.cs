@@ -1,0 +1,53 @@
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Scenes;
+using CarParking.Game.Kit.Ads;
+using CarParking.Game.Kit.Config;
+using CarParking.Game.Kit.Notifications;
+using CarParking.Game.LevelContent;
+
+namespace CarParking.Game.Kit;
+
+/// <summary>
+/// The kit's objects of the start-up scene, each named after its component and kept for the whole
+/// run. The order matters: the ad manager and the hubs register before the readers start.
+/// </summary>
+public static class KitObjects
+{
+    public static void Build(Runtime runtime)
+    {
+        var config = KitConfiguration.For(runtime);
+
+        var ads = Persistent(runtime, "AdManager").AddComponent<AdManager>();
+        ads.AllCommonUrl = config.AllCommonUrl;
+        ads.ShareUrl = config.ShareUrl;
+        ads.Game_Category = config.Category;
+        ads.RateCoins = 100;
+        ads.ShareCoins = 100;
+        ads.RateDesc = "Enjoying the parking? Rate the game and collect 100 coins!";
+        ads.ShareDesc = "Share the game with your friends and collect 100 coins!";
+        ads.LcAdDelay = 1.5f;
+        ads.LfAdDelay = 1f;
+        ads.PreLfAdDelay = 0.5f;
+        ads.LsAdDelay = 0.5f;
+
+        Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
+        new SceneObject("XMLEvents").AddComponent<XMLEvents>();
+        Persistent(runtime, "XMLReader").AddComponent<XMLReader>();
+
+        var levels = new SceneObject("GetDataFromXmlScript").AddComponent<GetDataFromXmlScript>();
+        levels.xmlPaths3 = config.LevelsPrimaryUrl;
+        levels.backupLink = config.LevelsBackupUrl;
+        levels.xmlNameInResouse = LevelCatalogue.ResourceName;
+
+        new SceneObject("XmlParser").AddComponent<XmlParser>().DOWNLOAD_XML_URL = config.LevelsRefreshUrl;
+    }
+
+    // The three components below that mark themselves to survive scene loads do so in their own
+    // lifecycle; these are kept by the scene that builds them.
+    private static SceneObject Persistent(Runtime runtime, string name)
+    {
+        var obj = new SceneObject(name);
+        runtime.DontDestroyOnLoad(obj);
+        return obj;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Xml;
+using System.Xml.Linq;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Net;
+using CarParking.Engine.Resources;
+using CarParking.Engine.Scenes;
+using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
+using CarParking.Game.Kit.Config;
+
+namespace CarParking.Game.LevelContent;
+
+/// <summary>
+/// The start-up check of the level file: fetches the current file (primary address, then backup,
+/// then the built-in copy), notes its version and signals a change. Only the version is kept;
+/// play always builds from the built-in copy. It also opens the game scene 10 s after launch when
+/// nothing else has opened it by then.
+/// </summary>
+public sealed class GetDataFromXmlScript : Component
+{
+    public const string VersionKey = "XMLVersionNew";
+    public const float MenuSceneDelay = 10f;
+
+    public static GetDataFromXmlScript? mee
+    {
+        get => InstanceRegistry.Current<GetDataFromXmlScript>();
+        set => InstanceRegistry.SetCurrent(value);
+    }
+
+    public string backupLink = "";
+    public string xmlPaths3 = "";
+    public string xmlNameInResouse = "allcommon";
+    public string? textAsset;
+    public XDocument? xmlDoc;
+
+    public string levelsxpath = LevelCatalogue.LevelsXPath;
+    public IReadOnlyList<XElement> nodes = [];
+    public int LevelNum;
+    public int LvlNum;
+    public int noOfSubLevels;
+    public string parkingSlotString = "";
+
+    protected override void Awake()
+    {
+        Runtime.DontDestroyOnLoad(Object);
+        mee = this;
+    }
+
+    protected override void Start()
+    {
+        StartCoroutine(StartGettingDataFromXml());
+        Invoke(LoadMenuScene, MenuSceneDelay);
+    }
+
+    public IEnumerator StartGettingDataFromXml()
+    {
+        var download = Network.Of(Runtime).GetText(xmlPaths3);
+        yield return download.UntilDone();
+        if (download.Error is not null)
+        {
+            Log.Error($"The level file {xmlPaths3} did not arrive: {download.Error}");
+            StartCoroutine(loadBackupUrl());
+        }
+        else
+        {
+            xmlparseNSetData(download.Text);
+        }
+        textAsset = Runtime.Resources.Load(xmlNameInResouse);
+        if (textAsset is null) Log.Warning("Check: Not Found " + xmlNameInResouse + " XML in Resource");
+    }
+
+    public IEnumerator loadBackupUrl()
+    {
+        var download = Network.Of(Runtime).GetText(backupLink);
+        yield return download.UntilDone();
+        if (download.Error is not null)
+        {
+            Log.Info($" xml is loading from localpath (backup {backupLink}: {download.Error})");
+            if (textAsset is { Length: > 2 }) xmlparseNSetData(textAsset);
+            yield break;
+        }
+        Log.Info(" xml is loading from backup path");
+        xmlparseNSetData(download.Text);
+    }
+
+    /// <summary>
+    /// Opens the game scene unless it is open or on its way already: the ad manager's start-up
+    /// usually opens it first, and loading it a second time would restart a level in progress.
+    /// </summary>
+    public void LoadMenuScene()
+    {
+        var ads = AdManager.instance;
+        if (Runtime.Scenes.ActiveScene.BuildIndex == 1 || Runtime.Scenes.IsLoadPending || ads is { IsMenuLoaded: true })
+        {
+            Log.Info("The game scene is already open; the level-file fetcher leaves it as it is.");
+            return;
+        }
+        if (ads is not null) ads.IsMenuLoaded = true;
+        Runtime.Scenes.LoadScene(1);
+    }
+
+    /// <summary>Reads the current level's entry (for the log only) and the version; a new version is stored and signalled.</summary>
+    public void xmlparseNSetData(string text)
+    {
+        try
+        {
+            xmlDoc = SafeXml.Parse(text);
+        }
+        catch (XmlException e)
+        {
+            Log.Error($"The fetched level file is not well-formed XML ({e.Message}); the stored version is unchanged.");
+            return;
+        }
+        nodes = LevelCatalogue.Entries(xmlDoc);
+        LevelNum = GameEnums.LevelsUnlocked;
+        int index = LevelCatalogue.EntryIndexFor(LevelNum, nodes.Count);
+        if (index < 0)
+        {
+            Log.Error($"The fetched level file has no entry for level {LevelNum}; the stored version is unchanged.");
+            return;
+        }
+        try
+        {
+            var entry = LevelCatalogue.ReadEntry(nodes[index], index + 1);
+            LvlNum = entry.LvlNum;
+            noOfSubLevels = entry.SubLevels;
+            parkingSlotString = entry.ParkingSlots;
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"Entry {index + 1} of the fetched level file cannot be read ({e.Message}); the stored version is unchanged.");
+            return;
+        }
+        Log.Info($"Fetched level file, level {LevelNum}: LevelNum {LvlNum}, subLevels {noOfSubLevels}, ParkingSlots {parkingSlotString}");
+
+        var newVersion = LevelCatalogue.Version(xmlDoc);
+        if (newVersion is null)
+        {
+            Log.Error("The fetched level file has no version; the stored version is unchanged.");
+            return;
+        }
+        var oldVersion = Runtime.Prefs.GetString(VersionKey, "");
+        Log.Info("current xml version::" + KitFields.ForLog(newVersion) + "old xml version::" + KitFields.ForLog(oldVersion));
+        if (string.Equals(newVersion, oldVersion, StringComparison.Ordinal)) return;
+        if (XMLEvents.mee is { } events) events.ShouldUpdateXML = true;
+        Runtime.Prefs.SetString(VersionKey, newVersion);
+    }
+}

@@ -1,0 +1,19 @@
+namespace CarParking.Services.ContentServer;
+
+public sealed class ContentServerOptions
+{
+    /// <summary>The port to listen on; 0 lets the system pick a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>How long a client may take to send its request head.</summary>
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Awaited with the request path before each answer. It lets a caller hold answers back, the way
+    /// a slow network would.
+    /// </summary>
+    public Func<string, CancellationToken, Task>? BeforeAnswer { get; init; }
+
+    /// <summary>One line per request (method, path, status), when set.</summary>
+    public Action<string>? RequestLog { get; init; }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using CarParking.Desktop.Rendering;
+using CarParking.Engine.Mathematics;
+using CarParking.Engine.Rendering;
+using CarParking.Engine.Scenes;
+
+namespace CarParking.Desktop.Tests.Rendering;
+
+public sealed class SceneViewTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    private static MeshRenderer Mesh(SceneObject o, string color = "#ff0000", PrimitiveShape shape = PrimitiveShape.Cube)
+    {
+        var mesh = o.AddComponent<MeshRenderer>();
+        mesh.shape = shape;
+        mesh.material = new Material("m", Color4.Hex(color));
+        return mesh;
+    }
+
+    [Fact]
+    public void CollectsWhatIsActiveAndEnabledWithWorldPoses()
+    {
+        var view = new SceneView();
+        _engine.Runtime.Construct(() =>
+        {
+            var parent = new SceneObject("Parent");
+            parent.Transform.Position = new Vector3(10f, 0f, 0f);
+            parent.Transform.Rotation = MathUtil.Yaw(90f);
+            var child = new SceneObject("Child", parent.Transform);
+            child.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+            var mesh = Mesh(child, shape: PrimitiveShape.Wedge);
+            mesh.offset = new Vector3(0f, 1f, 0f);
+            mesh.size = new Vector3(2f, 2f, 2f);
+
+            var off = new SceneObject("Off");
+            Mesh(new SceneObject("UnderOff", off.Transform));
+            off.SetActive(false);
+            Mesh(new SceneObject("Disabled")).Enabled = false;
+            Mesh(new SceneObject("Invisible", null), "#ff000000");
+            var glass = Mesh(new SceneObject("Glass"), "#00ff0080");
+            glass.material.emission = Color4.Hex("#ffffff");
+        });
+
+        view.Collect(_engine.Runtime);
+
+        Assert.Equal(2, view.ItemCount);
+        var wedge = view.Items[0];
+        Assert.Equal(PrimitiveShape.Wedge, wedge.Shape);
+        // Yaw 90 turns the child's +z onto +x: 10 + 2 along x, lifted by the offset.
+        Assert.True(Vector3.Distance(new Vector3(12f, 1f, 0f), wedge.Centre) < 1e-4f, wedge.Centre.ToString());
+        Assert.Equal(128, view.Items[1].Color.A);
+        Assert.Equal(Vector3.One, view.Items[1].Emission);
+    }
+
+    [Fact]
+    public void MainCameraIsTheActiveOneWithTheHighestDepth()
+    {
+        var view = new SceneView();
+        Camera? expected = null;
+        _engine.Runtime.Construct(() =>
+        {
+            new SceneObject("Low").AddComponent<Camera>().depth = 0f;
+            expected = new SceneObject("High").AddComponent<Camera>();
+            expected.depth = 5f;
+            var hidden = new SceneObject("Hidden");
+            hidden.AddComponent<Camera>().depth = 9f;
+            hidden.SetActive(false);
+            new SceneObject("Off").AddComponent<Camera>().Enabled = false;
+            new SceneObject("Sun").AddComponent<Light>();
+        });
+
+        view.Collect(_engine.Runtime);
+
+        Assert.Same(expected, view.Camera);
+        Assert.NotNull(view.Light);
+    }
+}
+
+public sealed class SceneViewAllocationTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void CollectingAFrameAndMovingParticlesAllocateNothingOnceWarm()
+    {
+        CarParking.Desktop.Rendering.BenchScene.Build(_engine.Runtime);
+        var view = new SceneView();
+        var settings = ParticleSettings.From(new ParticleEmitter { rate = 40f, loop = true });
+        var field = new ParticleField();
+        field.Restart(settings);
+        for (int i = 0; i < 3; i++)
+        {
+            view.Collect(_engine.Runtime);
+            field.Step(1f / 60f, settings, Vector3.Zero, Vector3.UnitY);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            view.Collect(_engine.Runtime);
+            field.Step(1f / 60f, settings, Vector3.Zero, Vector3.UnitY);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(view.ItemCount > 250, $"{view.ItemCount} primitives");
+    }
+}

@@ -1,0 +1,64 @@
+using CarParking.Desktop.Window;
+
+namespace CarParking.Desktop.Tests.Window;
+
+public sealed class WindowRulesTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("carparking-shots-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData(0.016f, 0.016f)]
+    [InlineData(0.5f, FrameTiming.MaxStep)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void GameStepIsTheRealFrameTimeBounded(float real, float step) => Assert.Equal(step, FrameTiming.StepFor(real));
+
+    [Fact]
+    public void LevelScreenshotsCountUpPastTheHighestAndNeverReplaceAFile()
+    {
+        Assert.Equal(Path.Combine(_folder, "carparking-level-7-001.png"), ScreenshotNames.NextForLevel(_folder, 7));
+        foreach (var name in new[] { "carparking-level-7-001.png", "carparking-level-7-003.png", "carparking-level-12-009.png", "carparking-level-7-x.png" })
+            File.WriteAllBytes(Path.Combine(_folder, name), [1]);
+        Assert.Equal(Path.Combine(_folder, "carparking-level-7-004.png"), ScreenshotNames.NextForLevel(_folder, 7));
+        Assert.Equal(Path.Combine(_folder, "carparking-level-1-001.png"), ScreenshotNames.NextForLevel(_folder, 1));
+        Assert.Equal(Path.Combine(_folder, "nowhere", "carparking-level-2-001.png"), ScreenshotNames.NextForLevel(Path.Combine(_folder, "nowhere"), 2));
+    }
+
+    [Theory]
+    [InlineData(1, "first-frame", "01-first-frame.png")]
+    [InlineData(12, "0_GameScene-10s", "12-0_GameScene-10s.png")]
+    [InlineData(3, "../../etc passwd", "03-etc-passwd.png")]
+    [InlineData(4, "***", "04-frame.png")]
+    public void SeriesNamesAreNumberedAndFileSafe(int index, string label, string name) =>
+        Assert.Equal(name, ScreenshotNames.ForSeries(index, label));
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", "  ", false)]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    public void DisplayIsAnXOrWaylandSession(string? display, string? wayland, bool expected)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name)));
+    }
+}
+
+public class ScreenshotSeriesTests
+{
+    [Fact]
+    public void FirstFrameThenOneEveryIntervalOfPlayAndOnlyOneAfterAStall()
+    {
+        var series = new ScreenshotSeries("shots", 5f);
+        var taken = new List<string?>();
+        foreach (float t in new[] { 0.016f, 1f, 4.99f, 5.0f, 5.2f, 9.9f, 17.3f, 19.9f, 20f })
+            taken.Add(series.Due(t, "0_GameScene") is string path ? Path.GetFileName(path) : null);
+        Assert.Equal(
+            new string?[] { "01-first-frame.png", null, null, "02-0_GameScene-5s.png", null, null, "03-0_GameScene-17s.png", null, "04-0_GameScene-20s.png" },
+            taken);
+        Assert.Equal(Path.Combine("shots", "05-StartupScene-25s.png"), series.Due(25f, "StartupScene"));
+    }
+}
