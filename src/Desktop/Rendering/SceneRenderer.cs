@@ -3,6 +3,7 @@ using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Rendering;
+using CarParking.Engine.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -30,6 +31,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly DrawMaterial? _instancedMaterial;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private readonly SceneView _view = new();
+    private readonly SceneView _portrait = new();
     private long[] _opaqueKeys = new long[256];
     private int[] _opaqueOrder = new int[256];
     private float[] _clearDepths = new float[64];
@@ -47,6 +49,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (_instancedShader is not null) _instancedMaterial = new DrawMaterial(_instancedShader.Shader);
         _particleTexture = particleTexture;
         _view.TextureIndex = _textures.IndexOf;
+        _portrait.TextureIndex = _textures.IndexOf;
     }
 
     /// <summary>What the last frame collected; the benchmark replays it in a bare loop.</summary>
@@ -92,8 +95,38 @@ public sealed partial class SceneRenderer : IDisposable
         _camera = rlCamera;
         BeginMode3D(rlCamera);
         SetLight(_view.Light);
-        DrawItems(eye);
+        DrawItems(_view, eye);
         EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws one object tree (a car for the garage, say) into <paramref name="target"/>, seen from
+    /// <paramref name="eye"/> looking at <paramref name="lookAt"/> (world points), under the default
+    /// light. Register the target with <see cref="Ui.SpriteAtlas.RegisterRenderTexture"/> to show it
+    /// in the UI, best at about half the target's size; the caller owns the render texture. Call
+    /// outside 3D mode. A <paramref name="background"/> of the colour the picture is shown on, with
+    /// alpha 0, leaves its edges free of fringes.
+    /// </summary>
+    public void DrawPortrait(SceneObject root, RenderTexture2D target, Vector3 eye, Vector3 lookAt, float fieldOfView, Color4 background)
+    {
+        _portrait.CollectTree(root);
+        var forward = lookAt - eye;
+        if (forward.LengthSquared() < 1e-8f) forward = Vector3.UnitZ;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var up = right.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(Vector3.Cross(forward, right));
+        BeginTextureMode(target);
+        ClearBackground(RenderColors.ToRaylib(background));
+        Rlgl.SetClipPlanes(0.05, 500.0);
+        BeginMode3D(CoordinateMapping.Camera(eye, Vector3.Normalize(forward), up, fieldOfView));
+        SetLight(null);
+        DrawItems(_portrait, eye);
+        EndMode3D();
+        EndTextureMode();
+        // Render textures have no multisampling: drawn from a texture twice the size it is shown
+        // at, through mipmaps, the picture's edges come out smooth.
+        var texture = target.Texture;
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     /// <summary>The particle effects, seen through the camera of the last <see cref="DrawWorld"/>.</summary>
@@ -146,9 +179,9 @@ public sealed partial class SceneRenderer : IDisposable
         _instancedShader?.SetLight(direction, color, ambient);
     }
 
-    private void DrawItems(Vector3 eye)
+    private void DrawItems(SceneView view, Vector3 eye)
     {
-        var items = _view.Items;
+        var items = view.Items;
         int opaque = 0, clear = 0;
         EnsureCapacity(items.Length);
         for (int i = 0; i < items.Length; i++)

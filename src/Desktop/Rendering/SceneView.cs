@@ -55,15 +55,29 @@ public sealed class SceneView
         CollectRoots(runtime.Scenes.PersistentScene.Roots);
     }
 
+    /// <summary>
+    /// Only the tree under <paramref name="root"/>, posed where it stands in the world. The root is
+    /// taken even while switched off (a picture's model can wait hidden); what is off below it stays out.
+    /// </summary>
+    public void CollectTree(SceneObject root)
+    {
+        ItemCount = 0;
+        EmitterCount = 0;
+        Camera = null;
+        Light = null;
+        var parentWorld = root.Transform.Parent?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+        Visit(root, parentWorld, ignoreOwnSwitch: true);
+    }
+
     private void CollectRoots(IReadOnlyList<SceneObject> roots)
     {
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity);
     }
 
-    private void Visit(SceneObject obj, in Matrix4x4 parentWorld)
+    private void Visit(SceneObject obj, in Matrix4x4 parentWorld, bool ignoreOwnSwitch = false)
     {
         // Canvas objects measure their poses in canvas units; the UI renderer draws them.
-        if (!obj.ActiveSelf || obj.IsDestroyed || obj.Transform.RectSpace is not null) return;
+        if ((!obj.ActiveSelf && !ignoreOwnSwitch) || obj.IsDestroyed || obj.Transform.RectSpace is not null) return;
         var world = obj.Transform.LocalMatrix * parentWorld;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)

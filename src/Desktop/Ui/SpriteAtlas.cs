@@ -4,8 +4,11 @@ using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Ui;
 
-/// <summary>A sprite as the UI renderer draws it: a texture, and the nine-slice border in texture pixels (0: stretched whole).</summary>
-public readonly record struct Sprite(Texture2D Texture, int Border);
+/// <summary>
+/// A sprite as the UI renderer draws it: a texture, the nine-slice border in texture pixels (0:
+/// stretched whole), and whether its rows run bottom-up (what a render texture holds).
+/// </summary>
+public readonly record struct Sprite(Texture2D Texture, int Border, bool FlippedY = false);
 
 /// <summary>
 /// The UI's pictures by name: the built-in ones, painted in code and owned here, and pictures made
@@ -36,6 +39,13 @@ public sealed unsafe class SpriteAtlas : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         _registered[name] = new Sprite(texture, border);
+    }
+
+    /// <summary>Adds or replaces a picture drawn into a render texture (whose rows run bottom-up) under <paramref name="name"/>.</summary>
+    public void RegisterRenderTexture(string name, RenderTexture2D target)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _registered[name] = new Sprite(target.Texture, 0, FlippedY: true);
     }
 
     public bool Unregister(string name) => _registered.Remove(name);

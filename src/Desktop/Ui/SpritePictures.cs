@@ -49,6 +49,30 @@ public static class SpritePictures
         _ => throw new ArgumentException($"There is no built-in sprite named '{name}'.", nameof(name)),
     };
 
+    /// <summary>The window's icon: a red car on a sky-blue rounded square.</summary>
+    public static SpritePicture AppIcon()
+    {
+        var canvas = new SpriteCanvas(64);
+        canvas.Fill(p => Box(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.3f), Color4.Hex("#3aa8ff"));
+        var car = new SpriteCanvas(64);
+        Car(car);
+        var icon = canvas.ToBytes();
+        var shape = car.ToBytes();
+        var paint = Color4.Hex("#ff4d4d");
+        for (int i = 0; i < icon.Length; i += 4)
+        {
+            float a = shape[i + 3] / 255f;
+            if (a <= 0f) continue;
+            // The car's white body takes the paint; its glass and tyres keep their own shades.
+            bool body = shape[i] > 240 && shape[i + 1] > 240 && shape[i + 2] > 240;
+            float r = body ? paint.R * 255f : shape[i], g = body ? paint.G * 255f : shape[i + 1], b = body ? paint.B * 255f : shape[i + 2];
+            icon[i] = (byte)(icon[i] * (1f - a) + r * a);
+            icon[i + 1] = (byte)(icon[i + 1] * (1f - a) + g * a);
+            icon[i + 2] = (byte)(icon[i + 2] * (1f - a) + b * a);
+        }
+        return new SpritePicture("app-icon", 64, 64, icon);
+    }
+
     private static SpritePicture Icon(string name, Action<SpriteCanvas> paint, int size = IconSize)
     {
         var canvas = new SpriteCanvas(size);

@@ -10,7 +10,7 @@ namespace CarParking.Desktop.Ui;
 // triangles go as quads with one corner doubled: raylib's batch keeps a texture only for quads.
 public sealed partial class UiRenderer
 {
-    private static void DrawRadial(RectangleF rect, float amount, Texture2D texture, Color color, bool textured)
+    private static void DrawRadial(RectangleF rect, float amount, Texture2D texture, Color color, bool textured, bool flipped)
     {
         if (amount <= 0f) return;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
@@ -25,10 +25,10 @@ public sealed partial class UiRenderer
         {
             float to = MathF.Min(sweep, NextCorner(rect, from));
             var next = EdgePoint(rect, centre, to);
-            Vertex(rect, centre, textured);
-            Vertex(rect, next, textured);
-            Vertex(rect, previous, textured);
-            Vertex(rect, previous, textured);
+            Vertex(rect, centre, textured, flipped);
+            Vertex(rect, next, textured, flipped);
+            Vertex(rect, previous, textured, flipped);
+            Vertex(rect, previous, textured, flipped);
             previous = next;
             from = to;
         }
@@ -58,9 +58,10 @@ public sealed partial class UiRenderer
         return 2f * MathF.PI;
     }
 
-    private static void Vertex(RectangleF rect, Vector2 p, bool textured)
+    private static void Vertex(RectangleF rect, Vector2 p, bool textured, bool flipped)
     {
-        if (textured) Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        float v = (p.Y - rect.Y) / rect.Height;
+        if (textured) Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, flipped ? 1f - v : v);
         else
         {
             var shapes = Raylib.GetShapesTextureRectangle();

@@ -75,7 +75,7 @@ public sealed partial class UiRenderer : IDisposable
         float amount = Math.Clamp(item.FillAmount, 0f, 1f);
         if (item.Fill == FillMethod.Radial360 && amount < 1f)
         {
-            DrawRadial(rect, amount, default, color, textured: false);
+            DrawRadial(rect, amount, default, color, textured: false, flipped: false);
             return;
         }
         rect = Cropped(rect, item.Fill, amount, out _);
@@ -94,7 +94,7 @@ public sealed partial class UiRenderer : IDisposable
         float amount = Math.Clamp(item.FillAmount, 0f, 1f);
         if (item.Fill == FillMethod.Radial360 && amount < 1f)
         {
-            DrawRadial(rect, amount, texture, color, textured: true);
+            DrawRadial(rect, amount, texture, color, textured: true, sprite.FlippedY);
             return;
         }
         if (sprite.Border > 0 && item.Fill is FillMethod.None)
@@ -113,6 +113,12 @@ public sealed partial class UiRenderer : IDisposable
         // The part of the picture that matches the shown part of the rectangle.
         var source = new Rectangle(
             share.X * texture.Width, share.Y * texture.Height, share.Width * texture.Width, share.Height * texture.Height);
+        if (sprite.FlippedY)
+        {
+            // Bottom-up rows: read the same part of the picture upside down.
+            source.Y = (1f - share.Y - share.Height) * texture.Height;
+            source.Height = -source.Height;
+        }
         DrawTexturePro(texture, source, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0f, color);
     }
 

@@ -50,6 +50,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         var window = new GameWindow { _open = true };
+        SetIcon();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
         SetTargetFPS(settings.SteadyFrames ? FrameTiming.TargetFps : 0);
@@ -74,6 +75,16 @@ public sealed class GameWindow : IDisposable
             BeginDrawing();
             ClearBackground(new Color(143, 211, 255, 255));
             EndDrawing();
+        }
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var icon = Ui.SpritePictures.AppIcon();
+        fixed (byte* data = icon.Rgba)
+        {
+            // GLFW copies the pixels.
+            SetWindowIcon(new Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

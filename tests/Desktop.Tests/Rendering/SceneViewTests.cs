@@ -56,6 +56,31 @@ public sealed class SceneViewTests : IDisposable
     }
 
     [Fact]
+    public void ATreeIsCollectedAloneWhereItStandsEvenWithItsRootSwitchedOff()
+    {
+        var view = new SceneView();
+        SceneObject holder = null!;
+        _engine.Runtime.Construct(() =>
+        {
+            var garage = new SceneObject("Garage");
+            garage.Transform.Position = new Vector3(0f, 0f, 50f);
+            holder = new SceneObject("Car", garage.Transform);
+            holder.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+            Mesh(new SceneObject("Body", holder.Transform));
+            var spoiler = new SceneObject("Spoiler", holder.Transform);
+            Mesh(spoiler);
+            spoiler.SetActive(false);
+            Mesh(new SceneObject("Elsewhere"));
+            holder.SetActive(false);
+        });
+
+        view.CollectTree(holder);
+
+        var body = Assert.Single(view.Items.ToArray());
+        Assert.Equal(new Vector3(5f, 0f, 50f), body.Centre);
+    }
+
+    [Fact]
     public void MainCameraIsTheActiveOneWithTheHighestDepth()
     {
         var view = new SceneView();
