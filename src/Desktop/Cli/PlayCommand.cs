@@ -94,6 +94,7 @@ public static class PlayCommand
                 Autoplay = options.Autoplay,
                 Scripted = options.ScriptFile is not null,
             });
+            using var carPictures = Rendering.CarPictures.Install(host);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
             return 0;

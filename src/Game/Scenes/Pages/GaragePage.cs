@@ -40,7 +40,7 @@ public static class GaragePage
 
         var top = Node("TopBar", page.Transform, Anchor.TopStretch, new Vector2(0f, -66f), new Vector2(0f, 120f));
         IconButton("Back", top.Transform, Anchor.Left, new Vector2(72f, 0f), 96f, Palette.Red, "arrow-left", garage.BackBtnClicked);
-        Label("Title", top.Transform, Anchor.Center, new Vector2(-10f, 0f), new Vector2(300f, 80f), "GARAGE", 56f, Color4.White);
+        Label("Title", top.Transform, Anchor.Center, new Vector2(-75f, 0f), new Vector2(270f, 80f), "GARAGE", 52f, Color4.White);
         garage.totalCoinsText = CoinCounter(top.Transform, Anchor.Right, new Vector2(-135f, 0f));
 
         var captions = Node("Captions", page.Transform, Anchor.Top, new Vector2(0f, -200f), new Vector2(640f, 130f));
@@ -134,9 +134,9 @@ public static class GaragePage
         lip.cornerRadius = 28f;
         lip.raycastTarget = false;
         Box("Face", card.Transform, Anchor.Stretch, new Vector2(0f, 4f), new Vector2(0f, -8f), Palette.Panel, 28f);
-        Box("Floor", card.Transform, Anchor.Center, new Vector2(0f, 2f), new Vector2(170f, 34f), Palette.Grey.WithAlpha(0.22f), 17f);
+        Box("Floor", card.Transform, Anchor.Center, new Vector2(0f, -8f), new Vector2(176f, 40f), Palette.Grey.WithAlpha(0.2f), 20f);
 
-        var tile = Box("CarImage", card.Transform, Anchor.Center, new Vector2(0f, 22f), new Vector2(184f, 138f), Color4.Black, sprite: "car");
+        var tile = Box("CarImage", card.Transform, Anchor.Center, new Vector2(0f, 20f), new Vector2(192f, 144f), Color4.Black, sprite: "car");
         tile.preserveAspect = true;
         Label("CarName", card.Transform, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(188f, 40f), DisplayName(group, index, car), 25f, Palette.Ink,
             shadow: false);
