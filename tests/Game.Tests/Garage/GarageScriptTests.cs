@@ -36,11 +36,12 @@ public class GarageScriptTests
     }
 
     [Fact]
-    public void Click_Unlock_presses_the_page_on_screen_and_is_ignored_on_another_page_while_the_highlight_runs()
+    public void After_click_Garage_click_Unlock_presses_the_page_on_screen_and_is_ignored_on_another_page_while_the_highlight_runs()
     {
         using var f = new GarageFixture(coins: 2250 + 1500);
-        f.Open();
-        Run(f, "click Unlock\nswipe left\nclick Unlock");
+        f.Runtime.LoadSceneNow(Scenes.GameSetup.GameSceneName);
+        // Unlock pressed in the garage's first frames, before its refresh has sorted the cards.
+        Run(f, "wait 2.5\nclick Garage\nclick Unlock\nswipe left\nclick Unlock");
         Assert.True(f.Garage.IsUnlocking);
         Assert.Equal(1, CarSelectionHandler.CurrentPage);
         // The rare press came during the common highlight: only the common price was taken.
