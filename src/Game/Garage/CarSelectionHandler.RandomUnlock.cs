@@ -35,8 +35,14 @@ public sealed partial class CarSelectionHandler
         int price = GarageGroups.Price(group);
         if (GameEnums.TotalCoins < price) return;
 
-        // A press in the first half second, before the refresh has sorted the tiles, sorts them now.
-        if (!_refreshed) SetIndexToRemoveCarsFromList();
+        // A press in the first half second, before the refresh has sorted the tiles, sorts them now,
+        // in place of the scheduled check and refresh that would repaint the highlight's tiles.
+        if (!_refreshed)
+        {
+            CancelInvoke(nameof(CheckCarUnlock));
+            CancelInvoke(nameof(SetIndexToRemoveCarsFromList));
+            SetIndexToRemoveCarsFromList();
+        }
         var locked = LockedOf(group);
         var tiles = TilesOf(group);
         var lockedCars = locked.Select(t => tiles.IndexOf(t)).ToArray();

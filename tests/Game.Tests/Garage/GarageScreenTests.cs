@@ -9,13 +9,18 @@ public class GarageScreenTests
 {
     private const float Frame = GarageFixture.Frame;
 
-    [Fact]
-    public void The_highlight_takes_19_steps_on_its_timetable_and_stops_on_the_stored_car()
+    [Theory]
+    [InlineData(1.2f)]
+    // Pressed before the first refresh, so that the refresh scheduled for 0.5 s would fall in step 2's
+    // hold: the tiles are sorted on the spot and nothing repaints them later.
+    [InlineData(0.1f)]
+    public void The_highlight_takes_19_steps_on_its_timetable_and_stops_on_the_stored_car(float openFor)
     {
         using var f = new GarageFixture(coins: 750);
-        f.Open();
-        var locked = f.Garage.finalCommonCarsGroupList.ToList();
+        f.Open(settle: openFor);
         double pressed = f.PressUnlock();
+        var locked = f.Garage.finalCommonCarsGroupList.ToList();
+        Assert.Equal(8, locked.Count);
         int won = GameEnums.CommonCarUnlocked.IndexOf('1', 1);
 
         // Each frame: which locked tile is lit, and the step state.
