@@ -94,6 +94,7 @@ public static class PlayCommand
                 Scripted = options.ScriptFile is not null,
             });
             using var session = new GameSession(host, options);
+            using var carPictures = Rendering.CarPictures.Install(host);
             runtime.LoadSceneNow(0);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));

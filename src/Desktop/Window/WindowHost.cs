@@ -31,7 +31,7 @@ public sealed record WindowHostOptions
 /// <c>runtime.Input</c>, let <see cref="BeforeStep"/> add to it (scripts and bots), step the engine by
 /// the real frame time (bounded), then draw the 3D world and the UI and take any screenshots due.
 /// </summary>
-public sealed partial class WindowHost : IDisposable
+public sealed class WindowHost : IDisposable
 {
     private readonly GameWindow _window;
     private readonly FocusPause _focus = new();

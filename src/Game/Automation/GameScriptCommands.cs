@@ -26,6 +26,7 @@ public static class GameScriptCommands
             a => a.Count == 1 ? null : "click needs the name of one object");
         runner.Register("key", (a, c) => { c.Runtime.Input.TapKey(a[0]); return ScriptStep.Done; }, "key NAME",
             a => a.Count == 1 ? null : "key needs the name of one key");
+        Garage.GarageScript.Register(runner);
     }
 
     private static string? NoArguments(IReadOnlyList<string> args) => args.Count == 0 ? null : "takes no arguments";
@@ -71,7 +72,7 @@ public static class GameScriptCommands
 
     private static IEnumerator Click(Runtime runtime, string name)
     {
-        var target = runtime.Find(name)
+        var target = Garage.GarageScript.ClickTarget(name) ?? runtime.Find(name)
             ?? throw new ScriptException(runtime.FindIncludingInactive(name) is null ? $"there is no object named '{name}'" : $"'{name}' is not active");
         UiSystem.Click(target);
         for (int i = 0; i < 3; i++) yield return null;

@@ -49,6 +49,7 @@ public static class GameScene
         randomCar.AddComponent(new GetRandomCar { thisCarNum = 1 });
 
         var pages = Pages.PageBuilder.Build(runtime);
+        pages.Menu.carSelectionpage = Pages.GaragePage.Build(content).Object;
         var managerObject = new SceneObject("InGameManager");
         var manager = managerObject.AddComponent<InGameManager>();
         manager.myCommonCarsList = content.CommonCars.ToList();

@@ -99,6 +99,7 @@ public class LoadingAndMenuTests
         using var fx = new PagesFixture(level: 4);
         fx.OpenMenu();
         fx.Frames(60);
+        fx.Obj("MenuHandler").GetComponent<CarParking.Game.Ui.MenuHandler>()!.carSelectionpage = null;
         fx.Click("MenuHandler", "Garage");
         Assert.True(fx.Obj("MenuHandler").ActiveSelf);
 

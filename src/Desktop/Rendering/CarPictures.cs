@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+using CarParking.Desktop.Ui;
+using CarParking.Desktop.Window;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Mathematics;
+using CarParking.Engine.Rendering;
+using CarParking.Engine.Scenes;
+using CarParking.Engine.Ui;
+using CarParking.Game.Platform;
+using CarParking.Game.Scenes.Content;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CarParking.Desktop.Rendering;
+
+/// <summary>
+/// The garage's car pictures: each car template drawn once by the scene renderer into a render
+/// texture with a clear background, in a three-quarter view from the front right, and registered
+/// in the sprite atlas as "carpic-GROUP-INDEX". They are drawn one a frame after the window is up,
+/// so they are ready before anyone opens the garage; one asked for earlier is drawn on the spot.
+/// Owns the render textures: disposing unregisters and unloads them, before the window closes.
+/// </summary>
+public sealed class CarPictures : ICarPictures, IDisposable
+{
+    public const int Width = 512;
+    public const int Height = 384;
+
+    private const float FieldOfView = 28f;
+    private const float Yaw = 38f;
+    private const float Pitch = 24f;
+
+    // The cards' face colour: edges blend towards it rather than towards black.
+    private static readonly Color4 Background = Color4.Hex("#fdfcff").WithAlpha(0f);
+
+    private readonly WindowHost _host;
+    private readonly Dictionary<(int Group, int Index), (string Name, RenderTexture2D Target)> _made = new();
+    private readonly Queue<(int Group, int Index)> _pending = new();
+    private bool _disposed;
+
+    private CarPictures(WindowHost host)
+    {
+        _host = host;
+        for (int g = 0; g <= Cars.ExtraGroup; g++)
+            for (int i = 0; i < Cars.InGroup(g).Count; i++) _pending.Enqueue((g, i));
+        host.FramePresented += DrawNextPending;
+    }
+
+    /// <summary>Puts the pictures in the host's engine services; dispose the result before the window closes.</summary>
+    public static CarPictures Install(WindowHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var pictures = new CarPictures(host);
+        host.Runtime.Services.Set<ICarPictures>(pictures);
+        return pictures;
+    }
+
+    public static string NameOf(int group, int index) => string.Create(CultureInfo.InvariantCulture, $"carpic-{group}-{index}");
+
+    public string? SpriteName(int group, int index)
+    {
+        if (_disposed || group < 0 || group > Cars.ExtraGroup || index < 0 || index >= Cars.InGroup(group).Count) return null;
+        return _made.TryGetValue((group, index), out var made) ? made.Name : Draw(group, index);
+    }
+
+    private void DrawNextPending(WindowHost host)
+    {
+        while (_pending.Count > 0 && _made.ContainsKey(_pending.Peek())) _pending.Dequeue();
+        if (_pending.Count == 0)
+        {
+            host.FramePresented -= DrawNextPending;
+            return;
+        }
+        var (group, index) = _pending.Dequeue();
+        Draw(group, index);
+    }
+
+    /// <summary>Builds the car switched off (so none of its parts wakes), draws it and lets it go.</summary>
+    private string? Draw(int group, int index)
+    {
+        var runtime = _host.Runtime;
+        runtime.MakeCurrent();
+        var stand = new SceneObject("CarPictureStand");
+        stand.SetActive(false);
+        try
+        {
+            var car = runtime.Instantiate(Cars.InGroup(group)[index], Vector3.Zero, Quaternion.Identity, stand.Transform);
+            var (centre, radius) = Bounds(car);
+            float distance = radius / MathF.Sin(FieldOfView * MathUtil.Deg2Rad / 2f) * 0.8f;
+            float yaw = Yaw * MathUtil.Deg2Rad, pitch = Pitch * MathUtil.Deg2Rad;
+            var towardsEye = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+            var target = LoadRenderTexture(Width, Height);
+            if (target.Id == 0)
+            {
+                runtime.Log.Warning($"No render texture for the picture of car {index} of group {group}; the garage shows its plain car.");
+                return null;
+            }
+            _host.Scene.DrawPortrait(car, target, centre + towardsEye * distance, centre, FieldOfView, Background);
+            string name = NameOf(group, index);
+            _host.Ui.Sprites.RegisterRenderTexture(name, target);
+            UiSystem.Sprites(runtime).Register(name, new Vector2(Width, Height));
+            _made[(group, index)] = (name, target);
+            return name;
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Exception(e, $"picture of car {index} of group {group}");
+            return null;
+        }
+        finally
+        {
+            runtime.Destroy(stand);
+        }
+    }
+
+    /// <summary>The sphere around every drawn box of the car, in the world.</summary>
+    private static (Vector3 Centre, float Radius) Bounds(SceneObject car)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var o in car.SelfAndDescendants())
+        {
+            if (!o.ActiveSelf && o != car) continue;
+            foreach (var mesh in o.Components.OfType<MeshRenderer>())
+            {
+                var world = Matrix4x4.CreateScale(mesh.size) * Matrix4x4.CreateTranslation(mesh.offset) * o.Transform.LocalToWorldMatrix;
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+                    var p = Vector3.Transform(corner, world);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+            }
+        }
+        if (min.X > max.X) return (new Vector3(0f, 0.75f, 0f), 2.2f);
+        var centre = (min + max) / 2f;
+        // The box's own sphere is loose on a long low car: fit its width and length, and half its height.
+        var extent = (max - min) / 2f;
+        return (centre, MathF.Sqrt(extent.X * extent.X + extent.Z * extent.Z + 0.25f * extent.Y * extent.Y));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _host.FramePresented -= DrawNextPending;
+        foreach (var (name, target) in _made.Values)
+        {
+            _host.Ui.Sprites.Unregister(name);
+            UnloadRenderTexture(target);
+        }
+        _made.Clear();
+        if (_host.Runtime.Services.Get<ICarPictures>() == this) _host.Runtime.Services.Set<ICarPictures>(null);
+    }
+}
