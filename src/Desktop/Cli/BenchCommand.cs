@@ -31,6 +31,8 @@ public static class BenchCommand
         render.Options.Add(seconds);
         render.Options.Add(screenshot);
         render.Options.Add(rounds);
+        var testScene = new Option<bool>("--test-scene") { Description = "Draw the renderer's own asymmetric test scene instead of the game's busiest sublevel." };
+        render.Options.Add(testScene);
         render.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;
@@ -41,7 +43,7 @@ public static class BenchCommand
                 return 1;
             }
             var result = RenderBenchmark.Run(parse.GetValue(seconds), parse.GetValue(rounds), parse.GetValue(screenshot) is string file ? Path.GetFullPath(file) : null,
-                runtime =>
+                parse.GetValue(testScene) ? null : runtime =>
                 {
                     GameSetup.Install(runtime);
                     SimBenchmark.PrepareBusiestSublevel(runtime, () => runtime.Step(1f / 60f), 1f / 60f);

@@ -49,7 +49,7 @@ public sealed class WindowProcessTests(Display display) : IDisposable
     public void RenderBenchDrawsTheBusySceneAndReportsItsFigures()
     {
         var shot = Path.Combine(_folder, "bench.png");
-        var result = CarParkingProcess.Run(["bench", "render", "--seconds", "0.6", "--rounds", "1", "--screenshot", shot], display.Variables);
+        var result = CarParkingProcess.Run(["bench", "render", "--seconds", "0.6", "--rounds", "1", "--screenshot", shot, "--test-scene"], display.Variables);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -67,5 +67,11 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         var right = posts.Where(p => p.X >= picture.Width / 2).ToArray();
         Assert.True(left.Length > 5 && right.Length > 5, $"posts not found: {left.Length} left, {right.Length} right");
         Assert.True(left.Average(p => p.Y) > right.Average(p => p.Y) + 20, $"left post at y {left.Average(p => p.Y):0}, right at {right.Average(p => p.Y):0}");
+
+        // Without --test-scene it draws the game's busiest sublevel.
+        var real = Path.Combine(_folder, "busiest.png");
+        var game = CarParkingProcess.Run(["bench", "render", "--seconds", "0.4", "--rounds", "1", "--screenshot", real], display.Variables);
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {game.Error}");
+        Assert.True(Picture.Load(real).ColourCount() > 200);
     }
 }
