@@ -55,24 +55,17 @@ public sealed class GameSession : IDisposable
     public AutoplayBot? Bot { get; }
     public ScriptRunner? Script { get; private set; }
 
-    /// <summary>Parses the script before the game starts; a bad one is an error of the command line.</summary>
-    public static Script ParseScript(Runtime runtime, string path, out ScriptRunner runner)
-    {
-        runner = new ScriptRunner(runtime);
-        GameScriptCommands.Register(runner);
-        return runner.Parse(File.ReadAllText(path));
-    }
-
+    /// <summary>Runs a script of the player's commands; `screenshot FILE` saves the next drawn frame.</summary>
     private void StartScript(Runtime runtime, string path)
     {
-        var script = ParseScript(runtime, path, out var runner);
+        var runner = new ScriptRunner(runtime);
+        GameScriptCommands.Register(runner);
         runner.Register("screenshot", (args, _) =>
         {
             _host.RequestScreenshot(args[0]);
             return ScriptStep.Done;
         }, "screenshot FILE", args => args.Count == 1 ? null : "screenshot needs one file name");
-        script = runner.Parse(File.ReadAllText(path));
-        runner.Start(script);
+        runner.Start(runner.Parse(File.ReadAllText(path)));
         Script = runner;
     }
 
@@ -82,10 +75,10 @@ public sealed class GameSession : IDisposable
         double now = runtime.Clock.UnscaledTimeExact;
         WatchPages(runtime, now);
         WatchLevels(runtime, now);
-        if (Script is { IsFinished: true } script && Bot is null && _options.ExitAfterLevels is null)
+        if (Script is { IsFinished: true } script && Bot is null && _options.ExitAfterLevels is null && _exitAt is null)
         {
             if (script.Error is not null) runtime.Log.Error("Script stopped: " + script.Error);
-            _exitAt ??= now + 0.5;
+            _exitAt = now + 0.5;
         }
         if (_exitAt is double at && now >= at) host.RequestExit();
     }
