@@ -49,8 +49,8 @@ public static class SublevelLayout
     public const float EndZ = 88f;
 
     public static readonly Vector3 NextSublevel = new(0, 0, 150);
-    public static readonly Vector3 CameraPosition = new(0, 55, -12);
-    public static readonly Vector3 CameraLookAt = new(0, 0, 40);
+    public static readonly Vector3 CameraPosition = new(0, 50, -6);
+    public static readonly Vector3 CameraLookAt = new(0, 0, 42);
     public static readonly Vector3 FailCameraPosition = new(0, 30, 8);
     public static readonly Vector3 FailCameraLookAt = new(0, 0, 46);
 }
