@@ -8,11 +8,7 @@ public class AdvanceTests
     [Fact]
     public void The_advance_to_the_next_sublevel_follows_its_timeline()
     {
-        using var f = new PlayFixture(PlayFixture.Levels("4_6"), frameTime: 1f / 100f);
-        f.StartGameScene(0.5f);
-        f.WithoutObstacles();
-        f.Host.Advance(3f);
-        MenuHandler.instance!.SetVariablesToGame();
+        using var f = PlayFixtureExtensions.Playing("4_6", 1f / 100f);
         var m = f.Manager;
         f.Press();
         float t0 = f.RunUntil(() => m.parkingSlotNum == 4);
@@ -67,11 +63,7 @@ public class AdvanceTests
     [Fact]
     public void The_last_sublevel_opens_the_level_complete_page_a_second_after_the_advance()
     {
-        using var f = new PlayFixture(PlayFixture.Levels("4"));
-        f.StartGameScene(0.5f);
-        f.WithoutObstacles();
-        f.Host.Advance(3f);
-        MenuHandler.instance!.SetVariablesToGame();
+        using var f = PlayFixtureExtensions.Playing("4");
         var m = f.Manager;
         f.Press();
         float t0 = f.RunUntil(() => m.parkingSlotNum == 4);

@@ -83,11 +83,7 @@ public class ColumnTests
     [Fact]
     public void A_release_reanchors_the_column_where_it_stopped()
     {
-        using var f = new PlayFixture(PlayFixture.Levels("6"));
-        f.StartGameScene(0.5f);
-        f.WithoutObstacles();
-        f.Host.Advance(3f);
-        MenuHandler.instance!.SetVariablesToGame();
+        using var f = PlayFixtureExtensions.Playing("6");
         var m = f.Manager;
         f.Press();
         f.Host.Advance(0.4f);

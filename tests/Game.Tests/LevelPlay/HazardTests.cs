@@ -11,15 +11,7 @@ namespace CarParking.Game.Tests.LevelPlay;
 
 public class HazardTests
 {
-    private static PlayFixture Playing(string slots = "6")
-    {
-        var f = new PlayFixture(PlayFixture.Levels(slots));
-        f.StartGameScene(0.5f);
-        f.WithoutObstacles();
-        f.Host.Advance(3f);
-        MenuHandler.instance!.SetVariablesToGame();
-        return f;
-    }
+    private static PlayFixture Playing(string slots = "6") => PlayFixtureExtensions.Playing(slots);
 
     /// <summary>A trigger box with a tag, dropped on a position (a body, so it reports like the game's own).</summary>
     private static SceneObject Touch(PlayFixture f, string tag, Vector3 at, Transform? parent = null)

@@ -65,6 +65,17 @@ public static class PlayFixtureExtensions
         }
     }
 
+    /// <summary>A level without obstacles, played from the menu's start of play once its first column waits at the signal.</summary>
+    public static PlayFixture Playing(string slots, float frameTime = 1f / 60f)
+    {
+        var f = new PlayFixture(PlayFixture.Levels(slots), frameTime: frameTime);
+        f.StartGameScene(0.5f);
+        f.WithoutObstacles();
+        f.Host.Advance(3f);
+        CarParking.Game.Ui.MenuHandler.instance!.SetVariablesToGame();
+        return f;
+    }
+
     /// <summary>Runs frame by frame until the condition holds; fails the test after the limit.</summary>
     public static float RunUntil(this PlayFixture f, Func<bool> condition, float maxSeconds = 60f)
     {
