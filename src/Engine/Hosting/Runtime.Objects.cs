@@ -124,8 +124,11 @@ public sealed partial class Runtime
     private void Wake(Component c)
     {
         c.AdvanceStage(ComponentStage.Awoken);
-        c.UpdateSlot = _updatables.Count;
-        _updatables.Add(c);
+        if (FrameHooks.Needs(c.GetType()))
+        {
+            c.UpdateSlot = _updatables.Count;
+            _updatables.Add(c);
+        }
         Call(c, static x => x.Awake(), "Awake");
         if (c.IsDestroyed) return;
         if (c.Enabled && c.Object.ActiveInHierarchy) NotifyEnabled(c);
