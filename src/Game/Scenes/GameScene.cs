@@ -42,6 +42,8 @@ public static class GameScene
         source.parkingSlot_28 = SlotGroups.Group28;
         source.parkingSlot_32 = SlotGroups.Group32;
 
+        new SceneObject("BackKey").AddComponent<BackKey>();
+
         // One owned car parked by the roadside of the first sublevel, for company.
         var randomCar = new SceneObject("RandomCarSpot");
         randomCar.Transform.Position = new Vector3(-9f, 0f, 4f);
