@@ -41,6 +41,18 @@ public sealed class Picture
         return found;
     }
 
+    /// <summary>Pixels of the same size picture whose colour differs clearly from this one's.</summary>
+    public int DifferingPixels(Picture other)
+    {
+        if ((other.Width, other.Height) != (Width, Height)) return Width * Height;
+        int count = 0;
+        var a = Image.Data;
+        var b = other.Image.Data;
+        for (int i = 0; i < a.Length; i += 4)
+            if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 48) count++;
+        return count;
+    }
+
     public bool IsBlank()
     {
         var data = Image.Data;

@@ -39,6 +39,26 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.Equal(3, ReadLevelCounter(Path.Combine(_folder, "data")));
     }
 
+    [WindowFact]
+    public void AScriptDrivesTheWindowAndTakesItsScreenshots()
+    {
+        var script = Path.Combine(_folder, "look.txt");
+        var menu = Path.Combine(_folder, "menu.png");
+        var settings = Path.Combine(_folder, "settings.png");
+        File.WriteAllText(script, $"wait 4\nscreenshot {menu}\nclick Settings\nwait 1\nscreenshot {settings}\nwait 0.2\n");
+        var result = CarParkingProcess.Run(
+            ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "60", "--content", "off", "--data-dir", Path.Combine(_folder, "data")],
+            display.Variables);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        var before = Picture.Load(menu);
+        var after = Picture.Load(settings);
+        Assert.Equal((540, 960), (after.Width, after.Height));
+        Assert.True(before.ColourCount() > 50 && after.ColourCount() > 50);
+        // The settings page replaced the menu: the two pictures differ in many pixels.
+        Assert.True(before.DifferingPixels(after) > 540 * 960 / 20, "the settings page did not show");
+    }
+
     private static int ReadLevelCounter(string dataDir)
     {
         using var store = new CarParking.Engine.Storage.SqlitePreferenceStore(Engine.Device.AppPaths.Under(dataDir).PreferencesFile);
