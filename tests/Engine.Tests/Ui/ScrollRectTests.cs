@@ -54,7 +54,8 @@ public class ScrollRectTests
 
         f.Host.Advance(0.25f);
         Assert.True(ui.Top.Y > releasedAt + 50f, $"coasted to {ui.Top.Y}");
-        Assert.InRange(ui.Scroll.velocity.Y, 1f, speed);
+        // A deceleration rate of 0.135 leaves 0.135^0.25 = 61% of the speed after a quarter second.
+        Assert.Equal(speed * MathF.Pow(0.135f, 0.25f), ui.Scroll.velocity.Y, speed * 0.02f);
 
         f.Host.Advance(3f);
         Assert.Equal(1200f, ui.Top.Y, 1e-3f);
