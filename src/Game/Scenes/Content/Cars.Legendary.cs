@@ -89,7 +89,7 @@ public static partial class Cars
             .Cabin(-0.7f, 0.45f, 1.14f, roof: Palette.Gold)
             .Windscreen(0.6f)
             .RearScreen(0.6f)
-            .Stripes(Palette.Gold, glow: 0.25f)
+            .Stripes(Palette.DeepGold, glow: 0.25f)
             .Wing(Palette.Gold, Palette.DeepGold, glow: 0.4f)
             .LightStrips(WhiteLight, Palette.DeepGold)
             .Wheels(Palette.Gold, radius: 0.37f, inset: 0.7f, hubGlow: 0.3f)),
