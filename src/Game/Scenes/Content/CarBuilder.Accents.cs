@@ -58,13 +58,15 @@ public sealed partial class CarBuilder
         return this;
     }
 
-    /// <summary>A pair of fins behind the cabin, rising towards the tail.</summary>
-    public CarBuilder Fins(Color4 color, float height = 0.32f, float glow = 0f)
+    /// <summary>A pair of sail fins running from the roof line down to the tail along the body's shoulders.</summary>
+    public CarBuilder Fins(Color4 color, float glow = 0f)
     {
-        float length = MathF.Min(1.0f, CabinRear - Rear - 0.15f);
-        foreach (float x in new[] { 0.55f, -0.55f })
-            Part(PrimitiveShape.Wedge, "fin", color, new Vector3(x, BodyTop + height / 2f, CabinRear - length / 2f),
-                new Vector3(0.08f, height, length), new Vector3(0, 180, 0), glow);
+        float length = CabinRear - Rear - 0.1f;
+        float height = (CabinTop - BodyTop) * 0.8f;
+        foreach (float side in new[] { 1f, -1f })
+            // The ramp rises along +z: tall where it meets the cabin, nothing at the tail.
+            Part(PrimitiveShape.Wedge, "fin", color, new Vector3(side * (Width / 2f - 0.08f), BodyTop + height / 2f, CabinRear - length / 2f),
+                new Vector3(0.08f, height, length), glow: glow);
         return this;
     }
 
@@ -127,11 +129,12 @@ public sealed partial class CarBuilder
         return Part(PrimitiveShape.Cylinder, "spare_cover", cover, new Vector3(0, y, Rear - 0.09f), new Vector3(0.36f, 0.12f, 0.36f), new Vector3(90, 0, 0));
     }
 
-    /// <summary>Wing mirrors on both doors, just behind the windscreen.</summary>
+    /// <summary>Wing mirrors on both doors, level with the foot of the windscreen's pillars.</summary>
     public CarBuilder Mirrors(Color4 color)
     {
+        float z = CabinFront + MathF.Max(0.06f, WindscreenLength * 0.45f);
         foreach (float side in new[] { 1f, -1f })
-            Box("mirror", color, new Vector3(side * (Width / 2f + 0.06f), BodyTop + 0.06f, CabinFront - 0.1f), new Vector3(0.12f, 0.1f, 0.16f));
+            Box("mirror", color, new Vector3(side * (Width / 2f + 0.06f), BodyTop + 0.06f, z), new Vector3(0.12f, 0.1f, 0.16f));
         return this;
     }
 }

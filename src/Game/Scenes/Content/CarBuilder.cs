@@ -34,6 +34,7 @@ public sealed partial class CarBuilder
     public float CabinRear { get; private set; }
     public float CabinFront { get; private set; }
     public float CabinTop { get; private set; }
+    public float WindscreenLength { get; private set; }
     public float WheelRadius { get; private set; } = 0.36f;
     public float FrontAxle { get; private set; } = 1.2f;
     public float RearAxle { get; private set; } = -1.2f;
@@ -75,6 +76,7 @@ public sealed partial class CarBuilder
     /// <summary>A raked windscreen: a glass ramp from the bonnet up to the front of the cabin.</summary>
     public CarBuilder Windscreen(float length)
     {
+        WindscreenLength = length;
         float height = CabinTop - 0.08f - BodyTop;
         // The ramp rises along +z; turned round it climbs from the bonnet towards the cabin.
         return Part(PrimitiveShape.Wedge, "glass", Palette.Glass,

@@ -31,16 +31,17 @@ public static partial class Cars
             .Lights()),
 
         ("Sundae", car => car
-            .Body(Palette.Mint, length: 3.7f, top: 1.12f)
+            .Body(Palette.Mint, length: 3.7f, top: 1.08f)
             .LowerBody(Palette.Bubblegum, 0.22f)
-            // Windows as bands a hair wider than the body: the cab's at the front, the serving hatch behind.
-            .Box("glass", Palette.Glass, new Vector3(0, 0.9f, 1.495f), new Vector3(1.72f, 0.34f, 0.72f))
-            .Box("glass", Palette.Glass, new Vector3(0, 0.84f, -0.5f), new Vector3(1.72f, 0.34f, 1.1f))
-            .Box("awning", Palette.Bubblegum, new Vector3(0, 1.06f, -0.5f), new Vector3(1.9f, 0.05f, 1.3f))
-            .Box("sign", Palette.Lemon, new Vector3(0, 1.03f, 1.86f), new Vector3(1.0f, 0.12f, 0.04f), glow: 0.7f)
+            // The cab's windows: a band a hair wider and longer than the body's nose.
+            .Box("glass", Palette.Glass, new Vector3(0, 0.88f, 1.5f), new Vector3(1.72f, 0.34f, 0.72f))
+            // The serving hatch on the kerb side, under a pink awning.
+            .Box("hatch", Palette.Glass, new Vector3(0.855f, 0.8f, -0.45f), new Vector3(0.02f, 0.4f, 1.2f))
+            .Box("awning", Palette.Bubblegum, new Vector3(0.86f, 1.04f, -0.45f), new Vector3(0.27f, 0.05f, 1.4f))
+            .Box("sign", Palette.Lemon, new Vector3(0, 1.16f, 1.55f), new Vector3(1.1f, 0.16f, 0.05f), glow: 0.7f)
             // A giant cone on the roof, point down, with a scoop on top.
-            .Part(PrimitiveShape.Cone, "wafer", Palette.Sand, new Vector3(0, 1.25f, -0.4f), new Vector3(0.36f, 0.3f, 0.36f), new Vector3(180, 0, 0))
-            .Part(PrimitiveShape.Sphere, "scoop", Palette.Bubblegum, new Vector3(0, 1.39f, -0.4f), new Vector3(0.42f, 0.38f, 0.42f))
+            .Part(PrimitiveShape.Cone, "wafer", Palette.Sand, new Vector3(0, 1.22f, -0.3f), new Vector3(0.5f, 0.3f, 0.5f), new Vector3(180, 0, 0))
+            .Part(PrimitiveShape.Sphere, "scoop", Palette.Bubblegum, new Vector3(0, 1.38f, -0.3f), new Vector3(0.56f, 0.4f, 0.56f))
             .Wheels(Palette.Snow, radius: 0.34f)
             .Lights(height: 0.55f)
             .Bumpers(Palette.Snow)),

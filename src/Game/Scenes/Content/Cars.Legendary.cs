@@ -1,12 +1,8 @@
-using CarParking.Engine.Mathematics;
-
 namespace CarParking.Game.Scenes.Content;
 
 // Supercars: low and wide, light strips, glowing accents, fins and wings, chrome and gold wheels.
 public static partial class Cars
 {
-    private static readonly Color4 WhiteLight = Color4.Hex("#F2FBFF");
-
     private static (string, Action<CarBuilder>)[] LegendaryModels() =>
     [
         ("Aurora X", car => car
@@ -17,7 +13,7 @@ public static partial class Cars
             .Wing(Palette.Snow, Palette.Cyan, glow: 0.8f)
             .SideVents(Palette.Cyan, glow: 0.8f)
             .Underglow(Palette.Cyan)
-            .LightStrips(WhiteLight, Palette.Cherry)
+            .LightStrips(Palette.LightStrip, Palette.Cherry)
             .Wheels(Palette.Chrome, radius: 0.37f, inset: 0.7f, hubGlow: 0.2f)),
 
         ("Quasar", car => car
@@ -27,7 +23,7 @@ public static partial class Cars
             .RearScreen(0.5f)
             .Fins(Palette.Magenta, glow: 0.9f)
             .SideBand(Palette.Magenta, y: 0.45f, height: 0.05f, glow: 0.9f)
-            .LightStrips(WhiteLight, Palette.Magenta)
+            .LightStrips(Palette.LightStrip, Palette.Magenta)
             .Underglow(Palette.Magenta)
             .Wheels(Palette.Magenta, radius: 0.37f, inset: 0.7f, hubGlow: 0.6f)),
 
@@ -48,7 +44,7 @@ public static partial class Cars
             .RearScreen(0.7f)
             .Stripes(Palette.Snow, twin: false, glow: 0.5f)
             .Spoiler(Palette.Snow)
-            .LightStrips(WhiteLight, Palette.Cherry)
+            .LightStrips(Palette.LightStrip, Palette.Cherry)
             .Underglow(Palette.Sky)
             .Wheels(Palette.Gold, radius: 0.37f, inset: 0.7f, hubGlow: 0.25f)),
 
@@ -69,7 +65,7 @@ public static partial class Cars
             .RearScreen(0.6f)
             .Stripes(Palette.Midnight)
             .Fins(Palette.Lime, glow: 0.7f)
-            .LightStrips(WhiteLight, Palette.Cherry)
+            .LightStrips(Palette.LightStrip, Palette.Cherry)
             .Underglow(Palette.Lime)
             .Wheels(Palette.Midnight, radius: 0.37f, inset: 0.7f)),
 
@@ -80,7 +76,7 @@ public static partial class Cars
             .RearScreen(0.8f)
             .SideBand(Palette.Chrome, y: 0.42f, height: 0.06f)
             .Fins(Palette.Cherry, glow: 0.8f)
-            .LightStrips(WhiteLight, Palette.Cherry)
+            .LightStrips(Palette.LightStrip, Palette.Cherry)
             .Underglow(Palette.Cherry)
             .Wheels(Palette.Chrome, radius: 0.37f, inset: 0.7f, hubGlow: 0.2f)),
 
@@ -89,9 +85,9 @@ public static partial class Cars
             .Cabin(-0.7f, 0.45f, 1.14f, roof: Palette.Gold)
             .Windscreen(0.6f)
             .RearScreen(0.6f)
-            .Stripes(Palette.Gold, glow: 0.25f)
+            .Stripes(Palette.DeepGold, glow: 0.25f)
             .Wing(Palette.Gold, Palette.DeepGold, glow: 0.4f)
-            .LightStrips(WhiteLight, Palette.DeepGold)
+            .LightStrips(Palette.LightStrip, Palette.DeepGold)
             .Wheels(Palette.Gold, radius: 0.37f, inset: 0.7f, hubGlow: 0.3f)),
 
         ("Ion Blade", car => car

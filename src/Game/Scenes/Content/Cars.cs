@@ -44,18 +44,24 @@ public static partial class Cars
     };
 
     /// <summary>The name the garage shows for car <paramref name="index"/> of a group.</summary>
-    public static string DisplayName(int group, int index)
+    public static string DisplayName(int group, int index) => Model(group, index).Name;
+
+    /// <summary>The object name of a car's copies, such as "Car_Common_03".</summary>
+    public static string ObjectName(int group, int index)
+    {
+        Model(group, index);
+        return $"Car_{GroupNames[group]}_{index:00}";
+    }
+
+    private static (string Name, Action<CarBuilder> Recipe) Model(int group, int index)
     {
         var models = group is >= CommonGroup and <= ExtraGroup
             ? Models[group]
             : throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3.");
         if (index < 0 || index >= models.Length)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"The {GroupNames[group]} group has {models.Length} cars.");
-        return models[index].Name;
+        return models[index];
     }
-
-    /// <summary>The object name of a car's copies, such as "Car_Common_03".</summary>
-    public static string ObjectName(int group, int index) => $"Car_{GroupNames[group]}_{index:00}";
 
     private static ObjectTemplate[] Group(int group) =>
         Models[group].Select((model, index) => CarRig.Template(ObjectName(group, index), model.Recipe)).ToArray();

@@ -31,6 +31,18 @@ public static partial class DummySubLevel
             Props.FlowerBed(plaza, new Vector3(x, 0, PlazaCentre + 7f), 0f, width: 3.6f, depth: 1.4f);
         }
 
+        foreach (float x in new[] { -16f, 16f })
+        {
+            foreach (float z in new[] { RoadEnd + 5f, RoadEnd + 32f })
+            {
+                if (variant == 2) Props.PineTree(plaza, new Vector3(x, 0, z), 1f, snowy: true);
+                else Props.Tree(plaza, new Vector3(x, 0, z), 1f, variant == 1 ? Props.AutumnLeaves : null);
+            }
+            // Lamps either side of the trophy, lighting it from the plaza's edges.
+            Props.StreetLamp(plaza, new Vector3(x * 0.7f, 0, PlazaCentre), x > 0 ? -90f : 90f);
+            Props.Bush(plaza, new Vector3(x * 0.3f, 0, PlazaCentre + 4.5f), 0.9f, variant == 1 ? Palette.Tangerine : null);
+        }
+
         // Across the back of the plaza, facing the road.
         Props.Building(plaza, new Vector3(-25f, 0, 114f), 180f, width: 14f, depth: 9f, floors: 3, scheme: 4);
         Props.Building(plaza, new Vector3(0f, 0, 114f), 180f, width: 16f, depth: 9f, floors: 5, scheme: 1);

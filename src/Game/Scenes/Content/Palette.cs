@@ -44,6 +44,7 @@ public static class Palette
     public static readonly Color4 Tyre = Color4.Hex("#24252B");
     public static readonly Color4 Trim = Color4.Hex("#3A3D45");
     public static readonly Color4 HeadlightGlow = Color4.Hex("#FFF4C8");
+    public static readonly Color4 LightStrip = Color4.Hex("#F2FBFF");
     public static readonly Color4 TaillightRed = Color4.Hex("#E0262B");
     public static readonly Color4 SkidMark = Color4.Hex("#1C1C21").WithAlpha(0.8f);
 
