@@ -75,6 +75,17 @@ public sealed class DiagnosticLog : IDisposable
 
     public bool Contains(string fragment) => _lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
 
+    /// <summary>
+    /// Outside text made fit for one log line: line breaks become spaces, other control characters
+    /// '?', and anything past <paramref name="max"/> characters is cut off.
+    /// </summary>
+    public static string Excerpt(string text, int max = 120)
+    {
+        var flat = string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()));
+        var clipped = flat.Length <= max ? flat : flat[..max] + "...";
+        return string.Concat(clipped.Select(c => char.IsControl(c) ? '?' : c));
+    }
+
     public void Dispose()
     {
         _file?.Dispose();

@@ -1,3 +1,4 @@
+using CarParking.Engine.Device;
 using System.Xml.Linq;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Resources;
@@ -67,7 +68,7 @@ public sealed partial class GetDataFromExternalSource : Component
             return;
         }
         xmlDoc = doc;
-        Log.Debug("Level file: " + OneLine(text, 300));
+        Log.Debug("Level file: " + DiagnosticLog.Excerpt(text, 300));
         nodes = LevelCatalogue.Entries(doc!);
         Log.Info($"Level entries: {nodes.Count}");
         LevelNum = GameEnums.LevelsUnlocked;
@@ -94,12 +95,6 @@ public sealed partial class GetDataFromExternalSource : Component
         ConvertParkingSlotNumbersStringToIntArray();
         entryReady = true;
         Invoke(SetStartingSubLevel, 0.1f);
-    }
-
-    private static string OneLine(string text, int max)
-    {
-        var flat = string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()));
-        return flat.Length <= max ? flat : flat[..max] + "...";
     }
 
     public void ConvertParkingSlotNumbersStringToIntArray() => nums = LevelCatalogue.SplitSizes(parkingSlotString);

@@ -1,3 +1,4 @@
+using CarParking.Engine.Device;
 using System.Collections;
 using System.Xml;
 using System.Xml.Linq;
@@ -141,7 +142,7 @@ public sealed class GetDataFromXmlScript : Component
             return;
         }
         var oldVersion = Runtime.Prefs.GetString(VersionKey, "");
-        Log.Info("current xml version::" + KitFields.ForLog(newVersion) + "old xml version::" + KitFields.ForLog(oldVersion));
+        Log.Info("current xml version::" + DiagnosticLog.Excerpt(newVersion) + "old xml version::" + DiagnosticLog.Excerpt(oldVersion));
         if (string.Equals(newVersion, oldVersion, StringComparison.Ordinal)) return;
         if (XMLEvents.mee is { } events) events.ShouldUpdateXML = true;
         Runtime.Prefs.SetString(VersionKey, newVersion);

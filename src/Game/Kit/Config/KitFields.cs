@@ -1,3 +1,4 @@
+using CarParking.Engine.Device;
 using System.Globalization;
 using System.Xml.Linq;
 
@@ -39,12 +40,5 @@ public static class KitFields
         foreach (var piece in text.Split('_')) target.Add(Int(piece, what));
     }
 
-    /// <summary>Document text for a log line: one line, bounded in length.</summary>
-    public static string ForLog(string text, int max = 120)
-    {
-        var clipped = text.Length <= max ? text : text[..max] + "...";
-        return string.Concat(clipped.Select(c => char.IsControl(c) ? '?' : c));
-    }
-
-    private static string Clip(string text) => ForLog(text, 24);
+    private static string Clip(string text) => DiagnosticLog.Excerpt(text, 24);
 }

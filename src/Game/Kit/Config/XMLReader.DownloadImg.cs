@@ -1,3 +1,4 @@
+using CarParking.Engine.Device;
 using System.Collections;
 
 namespace CarParking.Game.Kit.Config;
@@ -14,7 +15,7 @@ public sealed partial class XMLReader
     public IEnumerator DownloadImg(string url, int Index)
     {
         NextMGIndex = Index + 1;
-        Log.Info($"More-games picture {Index} requested: {KitFields.ForLog(url)}");
+        Log.Info($"More-games picture {Index} requested: {DiagnosticLog.Excerpt(url)}");
         yield break;
     }
 }
