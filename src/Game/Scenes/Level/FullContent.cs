@@ -20,21 +20,12 @@ public static class FullContent
         var piece = Runtime.Current.Instantiate(DummySubLevel.ForVariant(variant));
         float gap = SublevelLayout.NextSublevel.Z - SublevelLayout.EndZ;
         var link = new SceneObject("LinkRoad", piece.Transform);
-        Slab(link, new Vector3(0, -0.02f, -gap / 2f), new Vector3(140f, 0.04f, gap), Materials.GroundVariants[variant]);
-        Slab(link, new Vector3(0, 0.01f, -gap / 2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, gap), Materials.RoadVariants[variant]);
+        LevelMeshes.Flat(link, new Vector3(0, -0.02f, -gap / 2f), new Vector3(140f, 0.04f, gap), Materials.GroundVariants[variant]);
+        LevelMeshes.Flat(link, new Vector3(0, 0.01f, -gap / 2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, gap), Materials.RoadVariants[variant]);
         return piece;
     });
 
     // Declared after the closing piece: static properties are set up in the order they are written.
     public static GameContent Set { get; } = new(Cars.Common, Cars.Rare, Cars.Legendary, Cars.Extra, Pickups.Coin, ClosingPiece);
 
-    private static void Slab(SceneObject o, Vector3 centre, Vector3 size, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.shape = PrimitiveShape.Cube;
-        r.offset = centre;
-        r.size = size;
-        r.material = material;
-        r.castShadow = false;
-    }
 }

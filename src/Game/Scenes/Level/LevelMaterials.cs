@@ -18,18 +18,4 @@ public static class LevelMaterials
     public static readonly Material ObstacleBody = new("obstacle", Color4.Hex("#ff7a00"));
     public static readonly Material ObstacleHub = new("obstacle hub", Color4.Hex("#2d2f36"));
     public static readonly Material Hazard = new("hazard", Color4.Hex("#ffcf33"));
-
-    public static readonly Material[] Ground =
-    [
-        new("grass", Color4.Hex("#7ccf5a")) { texture = "grass" },
-        new("autumn", Color4.Hex("#d8b25a")) { texture = "grass" },
-        new("snow", Color4.Hex("#eef4fa")) { texture = "grass" },
-    ];
-
-    public static readonly Material[] Road =
-    [
-        new("asphalt", Color4.Hex("#5c6470")) { texture = "asphalt" },
-        new("dark asphalt", Color4.Hex("#3e434c")) { texture = "asphalt" },
-        new("concrete", Color4.Hex("#a9a397")) { texture = "concrete" },
-    ];
 }

@@ -43,7 +43,7 @@ public static class ObstacleSets
         var turner = new SceneObject("TurningObstacle", set.Transform);
         turner.Transform.LocalPosition = new Vector3(x, 0, SublevelLayout.TurningCentreZ);
         turner.AddComponent(new Rigidbody { isKinematic = true });
-        TrafficSignals.Solid(turner, PrimitiveShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), LevelMaterials.ObstacleHub);
+        LevelMeshes.Solid(turner, PrimitiveShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), LevelMaterials.ObstacleHub);
         var blast = turner.AddComponent(new ObstaclesBlast { rotSpeed = rotSpeed });
         var list = new List<SceneObject>();
         for (int i = 0; i < vehicles; i++)
@@ -51,7 +51,7 @@ public static class ObstacleSets
             float angle = 360f / vehicles * i;
             var arm = new SceneObject("Arm", turner.Transform);
             arm.Transform.LocalRotation = MathUtil.Yaw(angle);
-            TrafficSignals.Solid(arm, PrimitiveShape.Cube, new Vector3(0, 0.45f, SublevelLayout.TurningRadius / 2f), new Vector3(0.3f, 0.2f, SublevelLayout.TurningRadius), LevelMaterials.ObstacleHub);
+            LevelMeshes.Solid(arm, PrimitiveShape.Cube, new Vector3(0, 0.45f, SublevelLayout.TurningRadius / 2f), new Vector3(0.3f, 0.2f, SublevelLayout.TurningRadius), LevelMaterials.ObstacleHub);
             var v = Cart(arm, "TurningVehicle");
             v.Transform.LocalPosition = new Vector3(0, 0, SublevelLayout.TurningRadius);
             list.Add(v);
@@ -65,9 +65,9 @@ public static class ObstacleSets
     {
         var v = new SceneObject(name, arm.Transform) { Tag = PlayerScript.ObstacleTag };
         v.Transform.LocalRotation = MathUtil.Yaw(90f);
-        TrafficSignals.Solid(v, PrimitiveShape.Cube, new Vector3(0, 0.6f, 0), new Vector3(1.7f, 0.8f, 2.5f), LevelMaterials.ObstacleBody);
-        TrafficSignals.Solid(v, PrimitiveShape.Cube, new Vector3(0, 1.15f, -0.3f), new Vector3(1.4f, 0.5f, 1.2f), LevelMaterials.ObstacleHub);
-        TrafficSignals.Solid(v, PrimitiveShape.Sphere, new Vector3(0, 1.6f, -0.3f), new Vector3(0.4f), LevelMaterials.SignalRed);
+        LevelMeshes.Solid(v, PrimitiveShape.Cube, new Vector3(0, 0.6f, 0), new Vector3(1.7f, 0.8f, 2.5f), LevelMaterials.ObstacleBody);
+        LevelMeshes.Solid(v, PrimitiveShape.Cube, new Vector3(0, 1.15f, -0.3f), new Vector3(1.4f, 0.5f, 1.2f), LevelMaterials.ObstacleHub);
+        LevelMeshes.Solid(v, PrimitiveShape.Sphere, new Vector3(0, 1.6f, -0.3f), new Vector3(0.4f), LevelMaterials.SignalRed);
         v.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.8f, 0), size = new Vector3(1.8f, 1.6f, 2.6f) });
         return v;
     }
@@ -78,13 +78,16 @@ public static class ObstacleSets
         var v = new SceneObject(name, parent.Transform) { Tag = PlayerScript.ObstacleTag };
         v.Transform.LocalRotation = MathUtil.Yaw(yaw);
         var body = LevelMaterials.ObstacleBody;
-        TrafficSignals.Solid(v, PrimitiveShape.Cube, new Vector3(0, 0.75f, -0.5f), new Vector3(1.9f, 1.2f, 2.8f), body);
-        TrafficSignals.Solid(v, PrimitiveShape.Cube, new Vector3(0, 0.95f, 1.35f), new Vector3(1.9f, 1.5f, 1.2f), LevelMaterials.ObstacleHub);
-        TrafficSignals.Solid(v, PrimitiveShape.Cube, new Vector3(0, 1.75f, 1.35f), new Vector3(1.7f, 0.1f, 0.9f), LevelMaterials.SignalRed);
+        LevelMeshes.Solid(v, PrimitiveShape.Cube, new Vector3(0, 0.75f, -0.5f), new Vector3(1.9f, 1.2f, 2.8f), body);
+        LevelMeshes.Solid(v, PrimitiveShape.Cube, new Vector3(0, 0.95f, 1.35f), new Vector3(1.9f, 1.5f, 1.2f), LevelMaterials.ObstacleHub);
+        LevelMeshes.Solid(v, PrimitiveShape.Cube, new Vector3(0, 1.75f, 1.35f), new Vector3(1.7f, 0.1f, 0.9f), LevelMaterials.SignalRed);
         foreach (var (wx, wz) in new[] { (-0.95f, -1.3f), (0.95f, -1.3f), (-0.95f, 1.3f), (0.95f, 1.3f) })
         {
-            var wheel = TrafficSignals.Solid(v, PrimitiveShape.Cylinder, new Vector3(wx, 0.4f, wz), new Vector3(0.8f, 0.3f, 0.8f), LevelMaterials.ObstacleHub);
-            _ = wheel;
+            // Cylinders stand on y; a quarter turn about z rolls the wheel onto the road.
+            var wheel = new SceneObject("Wheel", v.Transform);
+            wheel.Transform.LocalPosition = new Vector3(wx, 0.4f, wz);
+            wheel.Transform.LocalRotation = MathUtil.Euler(0, 0, 90);
+            LevelMeshes.Solid(wheel, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.3f, 0.8f), LevelMaterials.ObstacleHub);
         }
         v.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.9f, 0), size = new Vector3(2f, 1.8f, 4f) });
         return v;

@@ -75,7 +75,7 @@ public static class SlotGroups
         var entry = new SceneObject("ParkingEntry", root.Transform) { Tag = PlayerScript.EntryTag };
         entry.Transform.LocalPosition = new Vector3(0, 1f, SublevelLayout.EntryLocalZ);
         entry.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(2 * SublevelLayout.RoadHalfWidth, 2f, 1f) });
-        Mark(entry, new Vector3(0, -0.98f, 0), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, 0.5f), LevelMaterials.EntryLine);
+        LevelMeshes.Flat(entry, new Vector3(0, -0.98f, 0), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, 0.5f), LevelMaterials.EntryLine);
         return root;
     }
 
@@ -83,19 +83,10 @@ public static class SlotGroups
     {
         // A stall seen from above: two side lines and a back line, in the slot's own frame (+z is its nose).
         var paint = LevelMaterials.Marking;
-        Mark(slot, new Vector3(-1.55f, 0.02f, 0f), new Vector3(0.15f, 0.02f, 4.6f), paint);
-        Mark(slot, new Vector3(1.55f, 0.02f, 0f), new Vector3(0.15f, 0.02f, 4.6f), paint);
-        Mark(slot, new Vector3(0f, 0.02f, 2.3f), new Vector3(3.25f, 0.02f, 0.15f), paint);
-        Mark(slot, new Vector3(0f, 0.015f, 0f), new Vector3(2.9f, 0.01f, 4.4f), LevelMaterials.BayFill);
+        LevelMeshes.Flat(slot, new Vector3(-1.55f, 0.02f, 0f), new Vector3(0.15f, 0.02f, 4.6f), paint);
+        LevelMeshes.Flat(slot, new Vector3(1.55f, 0.02f, 0f), new Vector3(0.15f, 0.02f, 4.6f), paint);
+        LevelMeshes.Flat(slot, new Vector3(0f, 0.02f, 2.3f), new Vector3(3.25f, 0.02f, 0.15f), paint);
+        LevelMeshes.Flat(slot, new Vector3(0f, 0.015f, 0f), new Vector3(2.9f, 0.01f, 4.4f), LevelMaterials.BayFill);
     }
 
-    internal static void Mark(SceneObject parent, Vector3 at, Vector3 size, Material material)
-    {
-        var r = parent.AddComponent<MeshRenderer>();
-        r.shape = PrimitiveShape.Cube;
-        r.offset = at;
-        r.size = size;
-        r.material = material;
-        r.castShadow = false;
-    }
 }

@@ -94,14 +94,12 @@ public static class SublevelDecor
 
     private static void Harbour(SceneObject d)
     {
-        var crates = new[] { "#e8493f", "#2f80ed", "#f2c94c", "#27ae60" };
         int i = 0;
         foreach (float z in Along(SublevelLayout.StartZ + 6f, 22f, 9f))
             foreach (float side in new[] { -1f, 1f })
             {
                 var container = Props.Building(d, new Vector3(side * (RoadSide + 6f), 0, z), side < 0 ? 90f : 270f, width: 7f, depth: 3f, floors: 1, scheme: i);
-                container.Transform.LocalScale = new Vector3(1f, 0.8f + (i % 2) * 0.5f, 1f);
-                _ = crates[i++ % crates.Length];
+                container.Transform.LocalScale = new Vector3(1f, 0.8f + (i++ % 2) * 0.5f, 1f);
             }
         BothSides((x, z) => Props.Cone(d, new Vector3(x, 0, z)), -40f, 12f, 6f, SublevelLayout.RoadHalfWidth + 1f);
         BothSides((x, z) => Props.StreetLamp(d, new Vector3(x, 0, z), x < 0 ? 90f : 270f), 36f, 86f, 16f, LotSide - 1f);

@@ -56,13 +56,13 @@ public static class SublevelTemplates
         var ground = new SceneObject("Ground", t);
         float length = SublevelLayout.EndZ - SublevelLayout.StartZ;
         float mid = (SublevelLayout.EndZ + SublevelLayout.StartZ) / 2f;
-        Slab(ground, new Vector3(0, -0.02f, mid), new Vector3(140f, 0.04f, length));
+        LevelMeshes.Flat(ground, new Vector3(0, -0.02f, mid), new Vector3(140f, 0.04f, length), Content.Materials.GroundVariants[0]);
         var road = new SceneObject("Road", t);
         float roadEnd = SublevelLayout.EntryZ;
-        Slab(road, new Vector3(0, 0.01f, (SublevelLayout.StartZ + roadEnd) / 2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, roadEnd - SublevelLayout.StartZ));
+        LevelMeshes.Flat(road, new Vector3(0, 0.01f, (SublevelLayout.StartZ + roadEnd) / 2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, roadEnd - SublevelLayout.StartZ), Content.Materials.RoadVariants[0]);
         var lot = new SceneObject("Lot", t);
         float lotStart = roadEnd - 0.5f, lotEnd = SublevelLayout.EndZ;
-        Slab(lot, new Vector3(0, 0.012f, (lotStart + lotEnd) / 2f), new Vector3(2 * SublevelLayout.LotHalfWidth, 0.02f, lotEnd - lotStart));
+        LevelMeshes.Flat(lot, new Vector3(0, 0.012f, (lotStart + lotEnd) / 2f), new Vector3(2 * SublevelLayout.LotHalfWidth, 0.02f, lotEnd - lotStart), Content.Materials.RoadVariants[0]);
         data.GroundObj = [ground];
         data.RoadObj = [road, lot];
         data.levelGroundMat = Content.Materials.GroundVariants;
@@ -112,32 +112,23 @@ public static class SublevelTemplates
         return o;
     }
 
-    private static void Slab(SceneObject o, Vector3 centre, Vector3 size)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.shape = PrimitiveShape.Cube;
-        r.offset = centre;
-        r.size = size;
-        r.castShadow = false;
-        r.material = LevelMaterials.Road[0];
-    }
 
     private static void Markings(Transform t, float lotStart, float lotEnd)
     {
         var m = new SceneObject("Markings", t);
         for (float z = SublevelLayout.StartZ + 4f; z < SublevelLayout.GateZ - 4f; z += 9f)
-            SlotGroups.Mark(m, new Vector3(0, 0.03f, z), new Vector3(0.22f, 0.02f, 4f), LevelMaterials.Marking);
-        SlotGroups.Mark(m, new Vector3(0, 0.03f, SublevelLayout.GateZ - 1.2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, 0.4f), LevelMaterials.Marking);
+            LevelMeshes.Flat(m, new Vector3(0, 0.03f, z), new Vector3(0.22f, 0.02f, 4f), LevelMaterials.Marking);
+        LevelMeshes.Flat(m, new Vector3(0, 0.03f, SublevelLayout.GateZ - 1.2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, 0.4f), LevelMaterials.Marking);
         foreach (float side in new[] { -1f, 1f })
         {
-            SlotGroups.Mark(m, new Vector3(side * (SublevelLayout.RoadHalfWidth + 0.25f), 0.1f, (SublevelLayout.StartZ + lotStart) / 2f),
+            LevelMeshes.Flat(m, new Vector3(side * (SublevelLayout.RoadHalfWidth + 0.25f), 0.1f, (SublevelLayout.StartZ + lotStart) / 2f),
                 new Vector3(0.5f, 0.2f, lotStart - SublevelLayout.StartZ), LevelMaterials.Curb);
-            SlotGroups.Mark(m, new Vector3(side * (SublevelLayout.LotHalfWidth + 0.25f), 0.1f, (lotStart + lotEnd) / 2f),
+            LevelMeshes.Flat(m, new Vector3(side * (SublevelLayout.LotHalfWidth + 0.25f), 0.1f, (lotStart + lotEnd) / 2f),
                 new Vector3(0.5f, 0.2f, lotEnd - lotStart), LevelMaterials.Curb);
         }
         // Crossing lane: zebra bars across the lot where the obstacles run.
         for (float x = -LotEdge; x <= LotEdge; x += 2.4f)
-            SlotGroups.Mark(m, new Vector3(x, 0.03f, SublevelLayout.CrossingLaneZ), new Vector3(1.1f, 0.02f, 5.5f), LevelMaterials.Hazard);
+            LevelMeshes.Flat(m, new Vector3(x, 0.03f, SublevelLayout.CrossingLaneZ), new Vector3(1.1f, 0.02f, 5.5f), LevelMaterials.Hazard);
     }
 
     private const float LotEdge = SublevelLayout.LotHalfWidth - 1.5f;
@@ -155,7 +146,7 @@ public static class SublevelTemplates
                 var stroke = new SceneObject("Chevron", arrows.Transform);
                 stroke.Transform.LocalPosition = new Vector3(side * 0.75f, 0.04f, z);
                 stroke.Transform.LocalRotation = MathUtil.Yaw(side * -45f);
-                SlotGroups.Mark(stroke, Vector3.Zero, new Vector3(0.45f, 0.02f, 2.2f), LevelMaterials.GoArrows);
+                LevelMeshes.Flat(stroke, Vector3.Zero, new Vector3(0.45f, 0.02f, 2.2f), LevelMaterials.GoArrows);
             }
         }
         arrows.SetActive(false);

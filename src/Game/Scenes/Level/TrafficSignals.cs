@@ -24,20 +24,20 @@ public static class TrafficSignals
         // Lamp post by the gate, in the sublevel's frame.
         var post = new SceneObject("SignalPost", sublevel);
         post.Transform.LocalPosition = new Vector3(SublevelLayout.RoadHalfWidth + 1.6f, 0, SublevelLayout.GateZ);
-        Solid(post, PrimitiveShape.Cylinder, new Vector3(0, 1.6f, 0), new Vector3(0.25f, 3.2f, 0.25f), LevelMaterials.SignalPole);
-        Solid(post, PrimitiveShape.Cube, new Vector3(0, 3.5f, 0), new Vector3(0.7f, 1.6f, 0.6f), LevelMaterials.SignalPole);
+        LevelMeshes.Solid(post, PrimitiveShape.Cylinder, new Vector3(0, 1.6f, 0), new Vector3(0.25f, 3.2f, 0.25f), LevelMaterials.SignalPole);
+        LevelMeshes.Solid(post, PrimitiveShape.Cube, new Vector3(0, 3.5f, 0), new Vector3(0.7f, 1.6f, 0.6f), LevelMaterials.SignalPole);
         component.redLight = Lamp(post, "RedLight", 3.9f, LevelMaterials.SignalRed);
         component.greenLight = Lamp(post, "GreenLight", 3.1f, LevelMaterials.SignalGreen);
 
         // Gate arm: its local +x runs along the arm; the signal turns it up (open) or across the road (closed).
         var pivot = new SceneObject("GatePivot", sublevel);
         pivot.Transform.LocalPosition = new Vector3(SublevelLayout.RoadHalfWidth + 0.6f, 0, SublevelLayout.GateZ);
-        Solid(pivot, PrimitiveShape.Cube, new Vector3(0, 0.55f, 0), new Vector3(0.6f, 1.1f, 0.6f), LevelMaterials.SignalPole);
+        LevelMeshes.Solid(pivot, PrimitiveShape.Cube, new Vector3(0, 0.55f, 0), new Vector3(0.6f, 1.1f, 0.6f), LevelMaterials.SignalPole);
         var arm = new SceneObject("GateArm", sublevel) { Tag = PlayerScript.GateTag };
         arm.Transform.LocalPosition = pivot.Transform.LocalPosition + new Vector3(0, SublevelLayout.GateHeight, 0);
         arm.Transform.Rotation = MathUtil.Euler(90, -90, 90);
         float length = 2 * SublevelLayout.RoadHalfWidth + 0.8f;
-        Solid(arm, PrimitiveShape.Cube, new Vector3(length / 2f, 0, 0), new Vector3(length, 0.22f, 0.22f), LevelMaterials.GateStripes);
+        LevelMeshes.Solid(arm, PrimitiveShape.Cube, new Vector3(length / 2f, 0, 0), new Vector3(length, 0.22f, 0.22f), LevelMaterials.GateStripes);
         arm.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(length / 2f, 0, 0), size = new Vector3(length, 0.3f, 0.3f) });
         component.signalArm = arm;
         return signal;
@@ -47,17 +47,8 @@ public static class TrafficSignals
     {
         var lamp = new SceneObject(name, post.Transform);
         lamp.Transform.LocalPosition = new Vector3(0, y, -0.32f);
-        Solid(lamp, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.45f), material);
+        LevelMeshes.Solid(lamp, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.45f), material);
         return lamp;
     }
 
-    internal static MeshRenderer Solid(SceneObject o, PrimitiveShape shape, Vector3 offset, Vector3 size, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.shape = shape;
-        r.offset = offset;
-        r.size = size;
-        r.material = material;
-        return r;
-    }
 }
