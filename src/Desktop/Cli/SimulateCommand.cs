@@ -128,16 +128,16 @@ public static class SimulateCommand
         if (scriptPath is not null && !TryReadText(scriptPath, "script", out scriptText, out problem)) return Fail(problem);
 
         string? dataDir = parseResult.GetValue(o.DataDir);
-        string? scratch = dataDir is null ? Path.Combine(Path.GetTempPath(), "carparking-simulate-" + Guid.NewGuid().ToString("N")) : null;
+        using var scratch = dataDir is null ? new ScratchFolder("simulate") : null;
         Runtime runtime;
         try
         {
-            var options = new RuntimeOptions { Paths = AppPaths.Under(dataDir ?? scratch!), Seed = parseResult.GetValue(o.Seed) ?? 1 };
+            var options = new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = parseResult.GetValue(o.Seed) ?? 1 };
             runtime = GameSetup.CreateRuntime(options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Fail($"cannot use the data folder '{dataDir ?? scratch}': {e.Message}");
+            return Fail($"cannot use the data folder '{dataDir ?? scratch?.Path}': {e.Message}");
         }
 
         try
@@ -185,18 +185,8 @@ public static class SimulateCommand
         }
         finally
         {
+            // Before the scratch folder goes: the store inside it is closed first.
             runtime.Dispose();
-            if (scratch is not null)
-            {
-                try
-                {
-                    Directory.Delete(scratch, recursive: true);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // A temporary folder left behind is harmless; the run's result stands.
-                }
-            }
         }
     }
 

@@ -28,50 +28,36 @@ public static class RenderBenchmark
     /// <summary>Call with the window open at <see cref="Size"/>, vsync off and no frame cap.</summary>
     public static RenderBenchResult Run(double secondsPerLoop, int rounds, string? screenshot = null, Action<Runtime>? buildScene = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "carparking-bench-" + Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchFolder("bench");
+        using var runtime = new Runtime(new RuntimeOptions { Paths = scratch.Paths, LogToFile = false });
+        (buildScene ?? BenchScene.Build)(runtime);
+        using var sprites = new SpriteAtlas(runtime.Log);
+        sprites.TryGet("circle", out var circle);
+        using var renderer = new SceneRenderer(runtime.Log, circle.Texture);
+
+        GameFrame(runtime, renderer, 1f / 60f, screenshot);
+        double firstFrame = StartupClock.MillisecondsSinceProcessStart();
+        var frame = renderer.View.Items.ToArray();
+        var camera = renderer.LastCamera;
+
+        var material = LoadMaterialDefault();
         try
         {
-            using var runtime = new Runtime(new RuntimeOptions { Paths = AppPaths.Under(folder), LogToFile = false });
-            (buildScene ?? BenchScene.Build)(runtime);
-            using var sprites = new SpriteAtlas(runtime.Log);
-            sprites.TryGet("circle", out var circle);
-            using var renderer = new SceneRenderer(runtime.Log, circle.Texture);
-
-            GameFrame(runtime, renderer, 1f / 60f, screenshot);
-            double firstFrame = StartupClock.MillisecondsSinceProcessStart();
-            var frame = renderer.View.Items.ToArray();
-            var camera = renderer.LastCamera;
-
-            var material = LoadMaterialDefault();
-            try
+            Measure(0.4, () => GameFrame(runtime, renderer, GetFrameTime()));
+            Measure(0.4, () => BareFrame(renderer.Meshes, material, frame, camera));
+            var game = new List<double>();
+            var bare = new List<double>();
+            double slice = secondsPerLoop / Math.Max(1, rounds);
+            for (int i = 0; i < rounds; i++)
             {
-                Measure(0.4, () => GameFrame(runtime, renderer, GetFrameTime()));
-                Measure(0.4, () => BareFrame(renderer.Meshes, material, frame, camera));
-                var game = new List<double>();
-                var bare = new List<double>();
-                double slice = secondsPerLoop / Math.Max(1, rounds);
-                for (int i = 0; i < rounds; i++)
-                {
-                    game.Add(Measure(slice, () => GameFrame(runtime, renderer, GetFrameTime())));
-                    bare.Add(Measure(slice, () => BareFrame(renderer.Meshes, material, frame, camera)));
-                }
-                return new RenderBenchResult(Median(game), Median(bare), firstFrame, frame.Length);
+                game.Add(Measure(slice, () => GameFrame(runtime, renderer, GetFrameTime())));
+                bare.Add(Measure(slice, () => BareFrame(renderer.Meshes, material, frame, camera)));
             }
-            finally
-            {
-                UnloadMaterial(material);
-            }
+            return new RenderBenchResult(Median(game), Median(bare), firstFrame, frame.Length);
         }
         finally
         {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A leftover temporary folder is harmless.
-            }
+            UnloadMaterial(material);
         }
     }
 

@@ -26,6 +26,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Component> _pendingAwake = new();
     private readonly List<(SceneObject Object, double Due)> _destroyQueue = new();
     private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = new();
+    private readonly ScratchFolder? _scratch;
     private int _constructionDepth;
     private bool _inFrame;
 
@@ -33,7 +34,8 @@ public sealed partial class Runtime : IDisposable
     {
         options ??= new RuntimeOptions();
         _current = this;
-        Paths = options.Paths ?? AppPaths.Under(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "carparking-" + Guid.NewGuid().ToString("N")));
+        if (options.Paths is null) _scratch = new ScratchFolder("runtime");
+        Paths = options.Paths ?? _scratch!.Paths;
         Paths.Create();
         Clock = new GameClock();
         Log = new DiagnosticLog(() => Clock.TimeExact) { EchoToConsole = options.LogToConsole };
@@ -217,6 +219,7 @@ public sealed partial class Runtime : IDisposable
     {
         Prefs.Dispose();
         Log.Dispose();
+        _scratch?.Dispose();
         if (_current == this) _current = null;
     }
 

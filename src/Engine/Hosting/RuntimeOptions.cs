@@ -5,7 +5,7 @@ namespace CarParking.Engine.Hosting;
 
 public sealed class RuntimeOptions
 {
-    /// <summary>The player's folders; a fresh temporary folder when not given.</summary>
+    /// <summary>The player's folders; when not given, a fresh temporary folder that the engine removes when it is disposed.</summary>
     public AppPaths? Paths { get; init; }
 
     public long Seed { get; init; } = 1;

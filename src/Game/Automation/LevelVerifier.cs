@@ -31,25 +31,18 @@ public static class LevelVerifier
 
     public static LevelRun Play(int level, long seed, bool naive, string? levelsXml = null, float frameTime = 1f / 60f)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "carparking-verify-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(folder), Seed = seed + level, LogToFile = false });
-            if (levelsXml is not null) runtime.Resources.Override(LevelCatalogue.ResourceName, levelsXml);
-            GameEnums.LevelsUnlocked = level;
-            var bot = AutoplayBot.Install(runtime, naive);
-            runtime.LoadSceneNow(GameSetup.GameSceneName);
-            var host = new HeadlessHost(runtime, frameTime);
-            bool done = host.AdvanceUntil(() => InGameManager.instance?.isLevelComplete == true || bot.Attempts > MaxAttempts, MaxGameSecondsPerLevel);
-            bool completed = done && InGameManager.instance?.isLevelComplete == true;
-            string? problem = completed ? null
-                : bot.Attempts > MaxAttempts ? $"crashed {MaxAttempts} times"
-                : runtime.Log.Lines.LastOrDefault(l => l.Level == LogLevel.Error).Text ?? "did not finish in time";
-            return new LevelRun(level, completed, runtime.Clock.Time, Math.Min(bot.Attempts, MaxAttempts), problem);
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        using var scratch = new ScratchFolder("verify");
+        using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = scratch.Paths, Seed = seed + level, LogToFile = false });
+        if (levelsXml is not null) runtime.Resources.Override(LevelCatalogue.ResourceName, levelsXml);
+        GameEnums.LevelsUnlocked = level;
+        var bot = AutoplayBot.Install(runtime, naive);
+        runtime.LoadSceneNow(GameSetup.GameSceneName);
+        var host = new HeadlessHost(runtime, frameTime);
+        bool done = host.AdvanceUntil(() => InGameManager.instance?.isLevelComplete == true || bot.Attempts > MaxAttempts, MaxGameSecondsPerLevel);
+        bool completed = done && InGameManager.instance?.isLevelComplete == true;
+        string? problem = completed ? null
+            : bot.Attempts > MaxAttempts ? $"crashed {MaxAttempts} times"
+            : runtime.Log.Lines.LastOrDefault(l => l.Level == LogLevel.Error).Text ?? "did not finish in time";
+        return new LevelRun(level, completed, runtime.Clock.Time, Math.Min(bot.Attempts, MaxAttempts), problem);
     }
 }

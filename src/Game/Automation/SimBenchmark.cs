@@ -49,29 +49,22 @@ public static class SimBenchmark
 
     public static SimBenchmarkResult Run(int frames = 1000, long seed = 1)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "carparking-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(folder), Seed = seed, LogToFile = false });
-            var host = new HeadlessHost(runtime);
-            var manager = PrepareBusiestSublevel(runtime, host.StepFrame, host.FrameTime);
-            int cars = manager.myDummyPlayerList.Count;
+        using var scratch = new ScratchFolder("bench");
+        using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = scratch.Paths, Seed = seed, LogToFile = false });
+        var host = new HeadlessHost(runtime);
+        var manager = PrepareBusiestSublevel(runtime, host.StepFrame, host.FrameTime);
+        int cars = manager.myDummyPlayerList.Count;
 
-            var times = new double[frames];
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.StepFrame();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(times);
-            return new SimBenchmarkResult(times[frames / 2], times[(int)(frames * 0.99)], (double)allocated / frames, frames, cars, runtime.Physics.ColliderCount);
-        }
-        finally
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
         {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            long start = Stopwatch.GetTimestamp();
+            host.StepFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        return new SimBenchmarkResult(times[frames / 2], times[(int)(frames * 0.99)], (double)allocated / frames, frames, cars, runtime.Physics.ColliderCount);
     }
 }
