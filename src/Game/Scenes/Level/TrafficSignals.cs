@@ -62,16 +62,17 @@ public static class TrafficSignals
         lamp.Transform.LocalPosition = new Vector3(0, y, -0.5f);
         LevelMeshes.Solid(lamp, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.05f, 1.05f, 0.5f), material);
         // The sign on the lamp's face, toward the column (-z): a flat bar for stop, an up arrow for go.
+        // Drawn by the lamp itself, so switching a lamp wakes no further objects.
         if (stop)
         {
             LevelMeshes.Solid(lamp, PrimitiveShape.Cube, new Vector3(0, 0, -0.27f), new Vector3(0.62f, 0.18f, 0.04f), LevelMaterials.SignalSign);
         }
         else
         {
-            LevelMeshes.Solid(lamp, PrimitiveShape.Cube, new Vector3(0, -0.08f, -0.27f), new Vector3(0.14f, 0.46f, 0.04f), LevelMaterials.SignalSign);
-            foreach (float side in new[] { -1f, 1f })
-                LevelMeshes.Solid(Turned(lamp.Transform, "ArrowHead", new Vector3(side * 0.11f, 0.1f, -0.27f), 0f, side * 45f),
-                    PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.14f, 0.34f, 0.04f), LevelMaterials.SignalSign);
+            LevelMeshes.Solid(lamp, PrimitiveShape.Cube, new Vector3(0, -0.1f, -0.27f), new Vector3(0.14f, 0.36f, 0.04f), LevelMaterials.SignalSign);
+            (float Y, float Width)[] head = [(0.1f, 0.46f), (0.18f, 0.3f), (0.25f, 0.14f)];
+            foreach (var (rowY, width) in head)
+                LevelMeshes.Solid(lamp, PrimitiveShape.Cube, new Vector3(0, rowY, -0.27f), new Vector3(width, 0.09f, 0.04f), LevelMaterials.SignalSign);
         }
         return lamp;
     }
