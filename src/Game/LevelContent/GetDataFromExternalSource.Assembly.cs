@@ -197,6 +197,7 @@ public sealed partial class GetDataFromExternalSource
     {
         var data = sublevel.GetComponent<SubLevelData>()
             ?? throw new AssemblyException($"the sublevel template of '{sublevel.Name}' has no SubLevelData");
+        data.ChooseExit();
         AllSublevels.Add(sublevel);
         mySubLevelData.Add(data);
         ListOfParkingSlots.subLevels.Add(new Point());
