@@ -93,7 +93,7 @@ public sealed partial class GetDataFromExternalSource
         myLevelData!.GetNumberOfParkingSlots();
         if (mygameManager is not null) mygameManager.currentLevelObj = emptyGameObject;
         levelAssembled = true;
-        Log.Info($"Level {LevelNum} assembled: {AllSublevels.Count} sublevels, {mygameManager?.totalParkingSlots ?? 0} parking slots");
+        Log.Info($"Level {LevelNum} assembled: {AllSublevels.Count} sublevels, {mygameManager?.totalParkingSlots ?? 0} parking slots, headings {string.Join(' ', AllSublevels.Select(s => InGameManager.TruncatedYaw(s.Transform)))}");
     }
 
     public void SetNextSubLevel()

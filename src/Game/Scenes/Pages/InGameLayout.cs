@@ -62,7 +62,7 @@ internal static class InGameLayout
 
     private static (Image Bar, Image[] Dots, Text Prev, Text Next) ProgressRow(Transform hud)
     {
-        var row = Node("LevelProgress", hud, Anchor.Top, new Vector2(0f, -95f), new Vector2(660f, 110f));
+        var row = Node("LevelProgress", hud, Anchor.Top, new Vector2(0f, -95f), new Vector2(720f, 110f));
         var track = Box("BarTrack", row.Transform, Anchor.Center, Vector2.Zero, new Vector2(480f, 38f), Palette.Navy.WithAlpha(0.6f), 19f);
         var bar = Box("ProgressBar", track.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-10f, -10f), Palette.Yellow, 14f);
         bar.fillMethod = FillMethod.Horizontal;
@@ -78,9 +78,9 @@ internal static class InGameLayout
             dots[i].Object.SetActive(false);
         }
 
-        var prevBadge = Slab("PrevLevelBadge", row.Transform, Anchor.Center, new Vector2(-295f, 0f), new Vector2(88f, 88f), Palette.Green, 44f, lip: 6f);
+        var prevBadge = Slab("PrevLevelBadge", row.Transform, Anchor.Center, new Vector2(-312f, 0f), new Vector2(88f, 88f), Palette.Green, 44f, lip: 6f);
         var prev = Label("PrevLevelNum", prevBadge.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-14f, -14f), "1", 44f, Color4.White);
-        var nextBadge = Slab("NextLevelBadge", row.Transform, Anchor.Center, new Vector2(295f, 0f), new Vector2(88f, 88f), Palette.Orange, 44f, lip: 6f);
+        var nextBadge = Slab("NextLevelBadge", row.Transform, Anchor.Center, new Vector2(312f, 0f), new Vector2(88f, 88f), Palette.Orange, 44f, lip: 6f);
         var next = Label("NextLevelNum", nextBadge.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-14f, -14f), "2", 44f, Color4.White);
         return (bar, dots, prev, next);
     }
