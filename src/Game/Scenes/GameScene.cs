@@ -71,6 +71,7 @@ public static class GameScene
         camera.Transform.Rotation = MathUtil.LookRotation(SublevelLayout.CameraLookAt - SublevelLayout.CameraPosition, Vector3.UnitY);
         camera.AddComponent(new Camera { fieldOfView = SublevelLayout.FieldOfView, minHorizontalFieldOfView = SublevelLayout.MinHorizontalFieldOfView, farClipPlane = 900f });
         camera.AddComponent(new CameraSmoothFollow { mMode = CameraSmoothFollow.eCameraMode.StaticCamera });
+        camera.AddComponent<CameraShake>();
         return camera;
     }
 
