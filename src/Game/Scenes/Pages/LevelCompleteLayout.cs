@@ -49,6 +49,7 @@ internal static class LevelCompleteLayout
             align: TextAlign.MiddleRight, shadow: false);
 
         lc.totalCoinsText = CoinCounter(page.Transform, Anchor.TopRight, new Vector2(-135f, -62f));
+        lc.coinFlight = CoinFlight(page.Transform, lc.TotalScoreValText.rectTransform, lc.totalCoinsText.Transform.Parent!.Object.GetComponent<RectTransform>()!, lc.totalCoinsText);
 
         var next = PushButton("TapToContinue", page.Transform, Anchor.Bottom, new Vector2(0f, 190f), new Vector2(500f, 140f), Palette.Green, "CONTINUE",
             lc.TapToContinueBtnClicked, icon: "arrow-right", fontSize: 64f, radius: 40f, pressEffect: false);
@@ -69,6 +70,24 @@ internal static class LevelCompleteLayout
         entry.scalefrom_obj = stars;
         entry.fromDown_obj = [card.Transform.Parent!.Object];
         return lc;
+    }
+
+    /// <summary>Ten coins over the whole page, hidden until the award sends them to the counter.</summary>
+    private static CoinFlight CoinFlight(Transform page, RectTransform from, RectTransform to, Text balance)
+    {
+        var node = Node("CoinFlight", page, Anchor.Stretch, Vector2.Zero, Vector2.Zero, pivot: Vector2.Zero);
+        var flight = node.AddComponent<CoinFlight>();
+        flight.source = from;
+        flight.target = to;
+        flight.balanceText = balance;
+        flight.coins = new RectTransform[10];
+        for (int i = 0; i < flight.coins.Length; i++)
+        {
+            var coin = Icon("FlyingCoin_" + i, node.Transform, Anchor.BottomLeft, Vector2.Zero, 70f, "coin");
+            coin.Object.SetActive(false);
+            flight.coins[i] = coin.rectTransform;
+        }
+        return flight;
     }
 
     private static void Rays(Transform page, Vector2 at)
