@@ -36,12 +36,15 @@ internal static class InGameLayout
         // Both play canvases draw with the scene's camera, under every overlay page: the
         // level-complete page, which switches to the camera itself, still stays above them.
         var input = CanvasPage("PlayInput", sortingOrder: 0, active: true, CanvasRenderMode.ScreenSpaceCamera);
+        // Space drives the column in play: the keyboard's focus never lands on the play display.
+        input.GetComponent<Canvas>()!.navigable = false;
         var touch = Box("TouchRegion", input.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color4.Clear);
         touch.raycastTarget = true;
         touch.Object.AddComponent<TouchRegion>();
         touch.Object.SetActive(false);
 
         var hud = CanvasPage("ingameBg", sortingOrder: 10, active: false, CanvasRenderMode.ScreenSpaceCamera);
+        hud.GetComponent<Canvas>()!.navigable = false;
         var (bar, dots, prev, next) = ProgressRow(hud.Transform);
         var camera = IconButton("CameraBtn", hud.Transform, Anchor.TopRight, new Vector2(-78f, -215f), 104f, Palette.Blue, "camera",
             () => InGameManager.instance?.CameraBtnClicked());
