@@ -27,10 +27,18 @@ public static class InputPump
     // through the same input is not released again by keys nobody touched.
     private static bool _physicalPress;
 
+    // The pointer too, so that a script's drag is not released every frame by a mouse nobody moved.
+    private static System.Numerics.Vector2? _physicalPointer;
+    private static bool _physicalButton;
+
     public static WindowRequests Fill(InputState input)
     {
         input.ScreenSize = new(GetRenderWidth(), GetRenderHeight());
-        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        var mouse = GetMousePosition();
+        bool button = IsMouseButtonDown(MouseButton.Left);
+        if (mouse != _physicalPointer || button != _physicalButton) input.SetPointer(mouse, button);
+        _physicalPointer = mouse;
+        _physicalButton = button;
         bool press = IsKeyDown(KeyboardKey.Space) || IsKeyDown(KeyboardKey.Up) || GamepadPress();
         if (press != _physicalPress) input.SetKey(PressKey, press);
         _physicalPress = press;

@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 
@@ -27,6 +28,21 @@ public sealed partial class EventSystem
 
     /// <summary>Colour of the ring drawn around the focused button.</summary>
     public Color4 focusColor = Color4.Hex("#ffd23f");
+
+    /// <summary>
+    /// Navigation steps at the end of the frame, after every input source (scripts and bots run in
+    /// the input phase after the pointer) has had its say.
+    /// </summary>
+    internal IFrameSystem NavigationStep => new Navigation(this);
+
+    private sealed class Navigation(EventSystem events) : IFrameSystem
+    {
+        public void Step(Runtime runtime)
+        {
+            events.Navigate();
+            events.KeepFocus();
+        }
+    }
 
     private void Navigate()
     {

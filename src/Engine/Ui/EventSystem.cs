@@ -52,8 +52,6 @@ public sealed partial class EventSystem : IFrameSystem
         if (input.PointerPressed) Press(hit);
         if (held && _pressing) ProcessDrag();
         if (!held && _pressing) Release(hit);
-        Navigate();
-        KeepFocus();
     }
 
     /// <summary>The topmost object under a window point whose graphic takes the pointer, or null.</summary>

@@ -1,0 +1,95 @@
+using CarParking.Desktop.Tests.Running;
+
+namespace CarParking.Desktop.Tests.Window;
+
+/// <summary>
+/// The game on the window shapes players have: 16:9, 4:3, 21:9 and a 9:16 portrait window. A script
+/// pictures the menu (with and without the keyboard's focus ring), the settings page, the garage,
+/// play and the pause panel; holding the press on a hard level brings the continue offer; the bot
+/// completes a level for the level-complete page. The pictures are checked for what goes wrong on
+/// a shape the pages were not laid out for.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowShapeTests(Display display) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("carparking-shapes-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    [InlineData(540, 960)]
+    public void Every_page_fits_the_window_shape(int width, int height)
+    {
+        var size = $"{width}x{height}";
+        var shots = Path.Combine(_folder, "shots");
+        string Shot(string name) => Path.Combine(shots, name + ".png");
+        var script = Path.Combine(_folder, "pages.txt");
+        File.WriteAllLines(script,
+        [
+            "wait 3.5", $"screenshot {Shot("menu")}",
+            "key NavNext", "wait 0.3", $"screenshot {Shot("menu-focus")}",
+            "click Settings", "wait 1.2", $"screenshot {Shot("settings")}",
+            "click Back", "wait 0.5", "click Garage", "wait 2.5", $"screenshot {Shot("garage")}",
+            "swipe left", "wait 1.5", $"screenshot {Shot("garage-rare")}",
+            "click Back", "wait 3", "play", "wait 2.5", $"screenshot {Shot("play")}",
+            "key Escape", $"screenshot {Shot("pause")}", "hold 0", "click Resume",
+            // Held on a hard level, the column runs into the obstacles and the offer comes up.
+            "hold 30",
+        ]);
+        var data = Path.Combine(_folder, "data");
+        Run(["progress", "set", "levels", "40", "--data-dir", data]);
+        var series = Path.Combine(_folder, "series");
+        Run(["play", "--windowed", size, "--script", script, "--screenshot-dir", series, "--exit-after-seconds", "100",
+             "--content", "off", "--data-dir", data]);
+        var complete = Path.Combine(_folder, "complete");
+        Run(["play", "--windowed", size, "--autoplay", "--exit-after-levels", "1", "--screenshot-dir", complete, "--exit-after-seconds", "90",
+             "--content", "off", "--data-dir", Path.Combine(_folder, "data-complete")]);
+
+        var pictures = new Dictionary<string, Picture>();
+        foreach (var name in new[] { "menu", "menu-focus", "settings", "garage", "garage-rare", "play", "pause" })
+            pictures[name] = Picture.Load(Shot(name));
+        pictures["offer"] = Picture.Load(Single(series, "PreLevelFail"));
+        pictures["complete"] = Picture.Load(Single(complete, "LevelComplete"));
+        foreach (var (name, picture) in pictures)
+        {
+            Assert.True((width, height) == (picture.Width, picture.Height), $"{name} is {picture.Width}x{picture.Height}");
+            Assert.False(picture.IsBlank(), $"{name} is blank");
+            Assert.True(picture.ColourCount() > 50, $"{name} has too few colours");
+        }
+
+        // The garage shows one page: nothing of its neighbours (white car cards) outside the page's column.
+        float scale = MathF.Min(width / 720f, height / 1280f);
+        int half = (int)(360 * scale) + 12;
+        foreach (var name in new[] { "garage", "garage-rare" })
+        {
+            var leaks = pictures[name].Where((r, g, b) => r > 240 && g > 240 && b > 240)
+                .Where(p => p.Y > height * 0.2 && p.Y < height * 0.8 && Math.Abs(p.X - width / 2) > half).ToArray();
+            Assert.True(leaks.Length == 0, $"{name}: {leaks.Length} pixels of a neighbour page, first at {(leaks.Length > 0 ? leaks[0] : default)}");
+        }
+        Assert.True(pictures["garage"].DifferingPixels(pictures["garage-rare"]) > width * height / 100, "the swipe did not turn the garage's page");
+
+        // The focus ring: a yellow frame round the first button appears with the first key.
+        static bool Ring(byte r, byte g, byte b) => r > 245 && g is > 195 and < 225 && b is > 45 and < 85;
+        int ring = pictures["menu-focus"].Where(Ring).Count - pictures["menu"].Where(Ring).Count;
+        Assert.True(ring > 500 * scale, $"focus ring: {ring} more ring-coloured pixels");
+
+        // The pause panel dims play and stands over it.
+        Assert.True(pictures["pause"].DifferingPixels(pictures["play"]) > width * height / 3, "the pause panel did not show");
+    }
+
+    private static string Single(string folder, string page)
+    {
+        var files = Directory.GetFiles(folder, $"*-{page}.png");
+        Assert.True(files.Length > 0, $"no picture of {page} in {string.Join(", ", Directory.GetFiles(folder).Select(Path.GetFileName))}");
+        return files.Order().First();
+    }
+
+    private void Run(string[] args)
+    {
+        var result = CarParkingProcess.Run(args, display.Variables, timeoutSeconds: 180);
+        Assert.True(result.ExitCode == 0, $"{string.Join(' ', args)}: exit {result.ExitCode}: {result.Error}");
+    }
+}
