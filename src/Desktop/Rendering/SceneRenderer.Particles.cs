@@ -81,6 +81,41 @@ public sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Blob shadows: soft dark ellipses on the ground, drawn after the solid scene without writing depth.</summary>
+    private void DrawShadows()
+    {
+        var shadows = _view.Shadows;
+        if (shadows.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_particleTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var s in shadows)
+        {
+            var c = CoordinateMapping.ToRaylib(s.Centre);
+            var a = CoordinateMapping.ToRaylib(s.Centre + s.HalfAcross) - c;
+            var b = CoordinateMapping.ToRaylib(s.Centre + s.HalfAlong) - c;
+            // Wound to face up whichever way the mirroring turned it.
+            if (Vector3.Cross(a, b).Y > 0f) a = -a;
+            // Three discs stacked, each smaller and adding darkness: the edge fades out softly.
+            for (int ring = 0; ring < 3; ring++)
+            {
+                float scale = 1f - ring * 0.22f;
+                Rlgl.Color4ub(10, 20, 40, (byte)Math.Clamp(s.Opacity * 255f / 3f, 0f, 255f));
+                var ra = a * scale;
+                var rb = b * scale;
+                Corner(c - ra - rb, 0f, 0f);
+                Corner(c - ra + rb, 0f, 1f);
+                Corner(c + ra + rb, 1f, 1f);
+                Corner(c + ra - rb, 1f, 0f);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
     private static void Corner(Vector3 at, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);

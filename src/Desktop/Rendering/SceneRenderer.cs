@@ -96,6 +96,7 @@ public sealed partial class SceneRenderer : IDisposable
         BeginMode3D(rlCamera);
         SetLight(_view.Light);
         DrawItems(_view, eye);
+        DrawShadows();
         EndMode3D();
     }
 

@@ -27,7 +27,7 @@ public sealed partial class EventSystem
     public bool focusVisible { get; private set; }
 
     /// <summary>Colour of the ring drawn around the focused button.</summary>
-    public Color4 focusColor = Color4.Hex("#ffd23f");
+    public Color4 focusColor = Color4.Hex("#7cf7ff");
 
     /// <summary>
     /// Navigation steps at the end of the frame, after every input source (scripts and bots run in

@@ -71,10 +71,10 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         }
         Assert.True(pictures["garage"].DifferingPixels(pictures["garage-rare"]) > width * height / 100, "the swipe did not turn the garage's page");
 
-        // The focus ring: a yellow frame round the first button appears with the first key.
-        static bool Ring(byte r, byte g, byte b) => r > 245 && g is > 195 and < 225 && b is > 45 and < 85;
-        int ring = pictures["menu-focus"].Where(Ring).Count - pictures["menu"].Where(Ring).Count;
-        Assert.True(ring > 500 * scale, $"focus ring: {ring} more ring-coloured pixels");
+        // The focus ring: a light cyan frame round the first button appears with the first key.
+        static bool Ring(byte r, byte g, byte b) => r is > 110 and < 140 && g > 235 && b > 245;
+        int before = pictures["menu"].Where(Ring).Count, after = pictures["menu-focus"].Where(Ring).Count;
+        Assert.True(before < 100 && after > 1500 * scale, $"focus ring: {before} ring-coloured pixels before the key, {after} after");
 
         // The pause panel dims play and stands over it.
         Assert.True(pictures["pause"].DifferingPixels(pictures["play"]) > width * height / 3, "the pause panel did not show");

@@ -49,8 +49,9 @@ internal static class InGameLayout
         var camera = IconButton("CameraBtn", hud.Transform, Anchor.TopRight, new Vector2(-78f, -215f), 104f, Palette.Blue, "camera",
             () => InGameManager.instance?.CameraBtnClicked());
 
-        var (congrats, congratsText) = Banner(hud.Transform, "Congrats", 270f, new Vector2(560f, 136f), Palette.Pink, "Great!", Color4.White, 68f);
-        var (nearMiss, _) = Banner(hud.Transform, "NearMiss", 100f, new Vector2(440f, 104f), Palette.Yellow, "NEAR MISS!", Palette.Ink, 54f);
+        // The banners sit in a strip under the progress row, clear of the camera button, on every window shape.
+        var (congrats, congratsText) = Banner(hud.Transform, "Congrats", -262f, new Vector2(440f, 120f), Palette.Pink, "Great!", Color4.White, 62f);
+        var (nearMiss, _) = Banner(hud.Transform, "NearMiss", -372f, new Vector2(400f, 96f), Palette.Yellow, "NEAR MISS!", Palette.Ink, 50f);
 
         var tintCanvas = CanvasPage("TintCanvas", sortingOrder: 20, active: true);
         var tint = Box("TintBg", tintCanvas.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color4.Black.WithAlpha(0f));
@@ -94,7 +95,7 @@ internal static class InGameLayout
     /// </summary>
     private static (SceneObject Banner, Text Text) Banner(Transform hud, string name, float y, Vector2 size, Color4 color, string text, Color4 textColor, float fontSize)
     {
-        var strip = Node(name + "Strip", hud, Anchor.Center, new Vector2(0f, y), new Vector2(720f, size.Y + 60f));
+        var strip = Node(name + "Strip", hud, Anchor.Top, new Vector2(0f, y), new Vector2(720f, size.Y + 60f));
         strip.AddComponent<RectMask>();
         var face = Slab(name, strip.Transform, Anchor.Center, new Vector2(750f, 0f), size, color, size.Y * 0.4f);
         var banner = face.Transform.Parent!.Object;
