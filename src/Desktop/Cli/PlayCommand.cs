@@ -45,9 +45,9 @@ public static class PlayCommand
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
-        if (options.ScriptFile is string script && !File.Exists(script))
+        if (options.ScriptFile is string script && LocalFile.KindOf(script) != LocalFile.FileKind.Regular)
         {
-            error.WriteLine($"carparking: script file not found: {script}");
+            error.WriteLine($"carparking: the script file {DiagnosticLog.Escape(script)} is missing or not a regular file");
             return 1;
         }
         StartupWork.Begin();
