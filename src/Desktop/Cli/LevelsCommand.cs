@@ -158,7 +158,7 @@ public static partial class LevelsCommand
         }
         if (!LocalFile.TryReadText(path, MaxFileBytes, out text, out var problem))
         {
-            error.WriteLine($"carparking: {DiagnosticLog.Escape(path)}: {problem}");
+            error.WriteLine($"carparking: {DiagnosticLog.Escape(path)} {problem}");
             return false;
         }
         return true;

@@ -221,7 +221,7 @@ public static class SimulateCommand
             problem = "";
             return true;
         }
-        problem = $"the {what} '{DiagnosticLog.Escape(path)}' cannot be used: {reason}";
+        problem = $"the {what} '{DiagnosticLog.Escape(path)}' {reason}";
         return false;
     }
 

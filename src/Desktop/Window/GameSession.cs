@@ -68,7 +68,7 @@ public sealed class GameSession : IDisposable
         }, "screenshot FILE", args => args.Count == 1 ? null : "screenshot needs one file name");
         if (!LocalFile.TryReadText(path, SimulateCommand.MaxFileBytes, out var text, out var problem))
         {
-            runtime.Log.Error($"The script {path} cannot be used: {problem}");
+            runtime.Log.Error($"The script {path} {problem}");
             return;
         }
         runner.Start(runner.Parse(text));

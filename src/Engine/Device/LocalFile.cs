@@ -15,7 +15,8 @@ public static class LocalFile
 
     /// <summary>
     /// The text of the regular file at <paramref name="path"/>, at most <paramref name="maxBytes"/>
-    /// bytes, decoded as UTF-8 (or by its byte-order mark). False with a one-line reason otherwise.
+    /// bytes, decoded as UTF-8 (or by its byte-order mark). False otherwise, with the reason as the
+    /// rest of a sentence about the file ("is not a regular file ...").
     /// </summary>
     public static bool TryReadText(string path, long maxBytes, out string text, out string problem)
     {
@@ -33,13 +34,13 @@ public static class LocalFile
         switch (KindOf(path))
         {
             case FileKind.Missing:
-                problem = "it does not exist";
+                problem = "does not exist";
                 return false;
             case FileKind.Folder:
-                problem = "it is a folder, not a file";
+                problem = "is a folder, not a file";
                 return false;
             case FileKind.Other:
-                problem = "it is not a regular file (a device, a pipe or a socket)";
+                problem = "is not a regular file (a device, a pipe or a socket)";
                 return false;
         }
         try
@@ -53,7 +54,7 @@ public static class LocalFile
                 buffer.Write(chunk, 0, read);
                 if (buffer.Length > maxBytes)
                 {
-                    problem = $"it is larger than {maxBytes} bytes";
+                    problem = $"is larger than {Size(maxBytes)}";
                     return false;
                 }
             }
@@ -62,10 +63,13 @@ public static class LocalFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = "it cannot be read: " + DiagnosticLog.Excerpt(e.Message, 160);
+            problem = "cannot be read: " + DiagnosticLog.Excerpt(e.Message, 160);
             return false;
         }
     }
+
+    private static string Size(long bytes) =>
+        bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : bytes % 1024 == 0 ? $"{bytes / 1024} KB" : $"{bytes} bytes";
 
     public enum FileKind
     {

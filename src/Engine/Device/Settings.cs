@@ -36,7 +36,7 @@ public sealed class Settings
         if (LocalFile.KindOf(path) == LocalFile.FileKind.Missing) return Empty;
         if (!LocalFile.TryReadText(path, MaxFileBytes, out var text, out var problem))
         {
-            log.Error($"Settings file {path} cannot be used ({problem}); built-in settings are used.");
+            log.Error($"Settings file {path} {problem}; built-in settings are used.");
             return Empty;
         }
         return Parse(text, log, path);
