@@ -12,6 +12,7 @@ public static class StartupScene
         Pages.StartupLoadingPage.Build(runtime);
         new SceneObject("StartupOpener").AddComponent<StartupOpener>();
         Kit.KitObjects.Build(runtime);
+        GameState.SaveProblemNotice.Build();
     }
 }
 
