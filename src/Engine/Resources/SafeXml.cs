@@ -10,7 +10,12 @@ namespace CarParking.Engine.Resources;
 /// </summary>
 public static class SafeXml
 {
-    public const long DefaultMaxCharacters = 4 * 1024 * 1024;
+    /// <summary>
+    /// The longest document read, in characters. The game's documents are a few kilobytes; a tree
+    /// costs about thirty times its text in memory and a parsed document stays until the next one
+    /// replaces it, so the limit also bounds what a hostile document can hold on to.
+    /// </summary>
+    public const long DefaultMaxCharacters = 1024 * 1024;
 
     /// <summary>
     /// The deepest element nesting read. The game's documents are three or four levels deep; building

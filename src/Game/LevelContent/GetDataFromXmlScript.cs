@@ -150,7 +150,7 @@ public sealed class GetDataFromXmlScript : Component
             Log.Error($"Entry {index + 1} of the fetched level file cannot be read ({e.Message}); the stored version is unchanged.");
             return;
         }
-        Log.Info($"Fetched level file, level {LevelNum}: LevelNum {LvlNum}, subLevels {noOfSubLevels}, ParkingSlots {parkingSlotString}");
+        Log.Info($"Fetched level file, level {LevelNum}: LevelNum {LvlNum}, subLevels {noOfSubLevels}, ParkingSlots {DiagnosticLog.Excerpt(parkingSlotString, 80)}");
 
         var newVersion = LevelCatalogue.Version(xmlDoc);
         if (newVersion is null)

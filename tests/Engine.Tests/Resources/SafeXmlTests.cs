@@ -22,8 +22,8 @@ public sealed class SafeXmlTests
     [Fact]
     public void A_deep_document_within_the_size_limit_is_refused_before_any_tree_is_built()
     {
-        // 2 MB, 160,000 levels deep: building its tree took minutes; the refusal reads 32 levels.
-        var deep = Nested(160_000) + new string(' ', 2 * 1024 * 1024 - 7 * 160_000);
+        // 1 MB, 140,000 levels deep: building its tree took minutes; the refusal reads 32 levels.
+        var deep = Nested(140_000) + new string(' ', (int)SafeXml.DefaultMaxCharacters - 7 * 140_000);
         var clock = Stopwatch.StartNew();
         Assert.Throws<XmlException>(() => SafeXml.Parse(deep));
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the refusal took {clock.Elapsed}");
