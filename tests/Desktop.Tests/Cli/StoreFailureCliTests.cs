@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CarParking.Engine.Device;
 using CarParking.Engine.Storage;
 using Microsoft.Data.Sqlite;
@@ -127,8 +126,8 @@ public sealed class StoreFailureCliTests : IDisposable
         SqliteConnection.ClearAllPools();
         var before = File.ReadAllBytes(PreferencesFile);
 
-        var r = RunUnder(["strace", "-f", "-qq", "-o", "/dev/null", "-P", PreferencesFile + "-wal", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error={errno}", "dotnet",
-            Path.Combine(AppContext.BaseDirectory, "carparking.dll"), "progress", "set", "coins", "71", "--data-dir", _dir.Path]);
+        var r = RunCommand(["strace", "-f", "-qq", "-o", "/dev/null", "-P", PreferencesFile + "-wal", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error={errno}", "dotnet",
+            CarparkingDll, "progress", "set", "coins", "71", "--data-dir", _dir.Path]);
 
         Assert.Equal(1, r.Code);
         Assert.Equal($"carparking: {PreferencesFile}: {reason}", Assert.Single(r.ErrLines));
@@ -136,18 +135,6 @@ public sealed class StoreFailureCliTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PreferencesFile)!, "*.damaged-*"));
         using var reopened = new SqlitePreferenceStore(PreferencesFile);
         Assert.Equal(70, reopened.GetInt("coins"));
-    }
-
-    private static CliResult RunUnder(string[] command)
-    {
-        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
-        foreach (var a in command.Skip(1)) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(120_000), "carparking did not finish");
-        return new CliResult(process.ExitCode, stdout.Result, stderr.Result);
     }
 }
 

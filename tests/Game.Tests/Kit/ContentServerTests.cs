@@ -57,12 +57,18 @@ public sealed class ContentServerTests : IDisposable
     [MemberData(nameof(Requests))]
     public async Task Serves_files_below_its_folder_and_nothing_else(string requestLine, string expectedHead, string expectedBody)
     {
-        var (head, body) = await SendAsync($"{requestLine} HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n");
+        var answer = await SendAsync($"{requestLine} HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n");
 
+        AssertAnswer(answer, expectedHead, expectedBody);
+    }
+
+    /// <summary>The status line, then each of the "|"-separated headers somewhere in the head, and the body.</summary>
+    private static void AssertAnswer((string Head, byte[] Body) answer, string expectedHead, string expectedBody)
+    {
         var expected = expectedHead.Split('|');
-        Assert.StartsWith("HTTP/1.1 " + expected[0] + "\r\n", head);
-        foreach (var header in expected.Skip(1)) Assert.Contains(header + "\r\n", head);
-        Assert.Equal(expectedBody, Encoding.Latin1.GetString(body));
+        Assert.StartsWith("HTTP/1.1 " + expected[0] + "\r\n", answer.Head);
+        foreach (var header in expected.Skip(1)) Assert.Contains(header + "\r\n", answer.Head);
+        Assert.Equal(expectedBody, Encoding.Latin1.GetString(answer.Body));
     }
 
     [Fact]
@@ -79,12 +85,9 @@ public sealed class ContentServerTests : IDisposable
     [InlineData("bytes=50-60", "416 Range Not Satisfiable|Content-Range: bytes */11", "")]
     public async Task A_range_gets_its_part_of_the_file(string range, string expectedHead, string expectedBody)
     {
-        var (head, body) = await SendAsync($"GET /allcomman.xml HTTP/1.1\r\nHost: x\r\nRange: {range}\r\nConnection: close\r\n\r\n");
+        var answer = await SendAsync($"GET /allcomman.xml HTTP/1.1\r\nHost: x\r\nRange: {range}\r\nConnection: close\r\n\r\n");
 
-        var expected = expectedHead.Split('|');
-        Assert.StartsWith("HTTP/1.1 " + expected[0] + "\r\n", head);
-        foreach (var header in expected.Skip(1)) Assert.Contains(header + "\r\n", head);
-        Assert.Equal(expectedBody, Encoding.Latin1.GetString(body));
+        AssertAnswer(answer, expectedHead, expectedBody);
     }
 
     /// <summary>
