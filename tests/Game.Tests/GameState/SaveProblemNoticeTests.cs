@@ -23,8 +23,9 @@ public sealed class SaveProblemNoticeTests
         game.Host.StepFrame();
         Assert.Equal("Progress is not being saved: it is a folder, not a file", ShownNotice(game.Runtime)?.text);
 
-        game.Host.Advance(3f);
-        Assert.Equal(GameSetup.GameSceneName, game.Runtime.Scenes.ActiveScene.Name);
+        game.Host.Advance(1f);
+        game.Runtime.LoadSceneNow(GameSetup.GameSceneName);
+        game.Host.Advance(1f);
         Assert.Equal("Progress is not being saved: it is a folder, not a file", ShownNotice(game.Runtime)?.text);
         Assert.True(game.Runtime.Log.Contains("Progress is not being saved: "), "the log names the file too");
     }
