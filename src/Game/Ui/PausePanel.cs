@@ -1,13 +1,15 @@
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Platform;
 
 namespace CarParking.Game.Ui;
 
 /// <summary>
-/// The pause panel of play: the back key (Esc) during play opens it and game time stands (time
-/// scale 0) until "Resume" or the back key again closes it; "Menu" gives the level up and reloads
-/// the game scene, which starts at its loading page and the menu. It opens only while play shows
-/// (the in-game display up, no outcome page open).
+/// The pause panel of play: the back key (Esc) during play opens it and game time stands (the
+/// pause arbiter holds the player's reason) until "Resume" or the back key again closes it; "Menu"
+/// gives the level up and reloads the game scene, which starts at its loading page and the menu.
+/// It opens only while play shows (the in-game display up, no outcome page open). The key comes
+/// through the back-key dispatcher, after a page's Back button and before the exit rule.
 /// </summary>
 public sealed class PausePanel : Component
 {
@@ -16,13 +18,22 @@ public sealed class PausePanel : Component
     public string menuSceneName = "0_GameScene";
 
     public bool isPaused;
-    private float _savedScale = 1f;
 
-    protected override void Update()
+    protected override void OnEnable() => BackKeyDispatcher.Add(Runtime, BackKeyDispatcher.Pause, this, OnBackKey);
+
+    protected override void OnDisable()
     {
-        if (!Runtime.Input.WasKeyPressed(BackKey.Key)) return;
+        BackKeyDispatcher.Remove(Runtime, this);
+        // Leaving the scene never leaves play stopped for a panel nobody can see.
+        if (isPaused) ResumeBtnClicked();
+    }
+
+    private bool OnBackKey()
+    {
         if (isPaused) ResumeBtnClicked();
         else if (CanPause()) Pause();
+        else return false;
+        return true;
     }
 
     private bool CanPause()
@@ -35,10 +46,8 @@ public sealed class PausePanel : Component
     {
         if (isPaused) return;
         isPaused = true;
-        _savedScale = Runtime.Clock.TimeScale;
-        Runtime.Clock.TimeScale = 0f;
+        PauseArbiter.Of(Runtime).Hold(PauseReason.Player);
         panel?.SetActive(true);
-        Log.Info("Play paused.");
     }
 
     public void ResumeBtnClicked()
@@ -46,9 +55,7 @@ public sealed class PausePanel : Component
         if (!isPaused) return;
         isPaused = false;
         panel?.SetActive(false);
-        // Only our own zero is undone: whoever else stopped time meanwhile keeps it stopped.
-        if (Runtime.Clock.TimeScale == 0f) Runtime.Clock.TimeScale = _savedScale;
-        Log.Info("Play resumed.");
+        PauseArbiter.Of(Runtime).Release(PauseReason.Player);
     }
 
     public void MenuBtnClicked()

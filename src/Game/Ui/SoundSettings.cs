@@ -1,4 +1,5 @@
 using CarParking.Engine.Hosting;
+using CarParking.Game.Platform;
 
 namespace CarParking.Game.Ui;
 
@@ -6,7 +7,8 @@ namespace CarParking.Game.Ui;
 /// The player's sound settings, kept in the preference store: the switch under <see cref="Key"/>
 /// (1 on, the default, or 0), applied by muting the audio backend so every source keeps playing
 /// silently and comes back in step; and the music and effects levels in percent (default 100),
-/// applied as the backend's two levels.
+/// applied as the backend's two levels. An ad on screen mutes too, as a reason of its own, so the
+/// end of an ad never overrides the player's switch.
 /// </summary>
 public static class SoundSettings
 {
@@ -39,7 +41,7 @@ public static class SoundSettings
 
     public static void Apply(Runtime runtime)
     {
-        runtime.Audio.Muted = !IsOn(runtime);
+        runtime.Audio.Muted = !IsOn(runtime) || PauseArbiter.Of(runtime).MutesSound;
         runtime.Audio.MusicLevel = Level(runtime, MusicKey) / 100f;
         runtime.Audio.EffectsLevel = Level(runtime, EffectsKey) / 100f;
     }

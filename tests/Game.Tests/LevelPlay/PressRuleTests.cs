@@ -21,6 +21,24 @@ public class PressRuleTests
     }
 
     [Fact]
+    public void A_press_held_through_a_continue_drives_once_play_takes_input_again()
+    {
+        using var f = PlayFixtureExtensions.Playing("6");
+        var m = f.Manager;
+        // What a crash leaves: play takes no input, the surface is hidden.
+        m.isGameStarts = false;
+        m.touchRegion!.SetActive(false);
+        f.Press();
+        f.Host.Advance(0.2f);
+        m.WatchVideoToContinueSuccessEvent();
+        f.Host.Advance(4.1f);
+        Assert.False(m.isPlayerMove);
+        f.RunUntil(() => m.isGameStarts, 2f);
+        f.Host.Advance(0.05f);
+        Assert.True(m.isPlayerMove);
+    }
+
+    [Fact]
     public void A_press_released_between_sublevels_waits_for_a_fresh_press()
     {
         using var f = PlayFixtureExtensions.Playing("4_6");

@@ -51,7 +51,12 @@ public class PausePanelTests
         f.Host.Advance(0.1f);
         Assert.False(panel.ActiveSelf);
         Assert.Equal(1f, f.Runtime.Clock.TimeScale);
-        Assert.True(f.Manager.isPlayerMove, "the press held through the pause drives on");
+        Assert.False(f.Manager.isPlayerMove, "a pause lets go of the press");
+        f.Release();
+        f.Host.StepFrame();
+        f.Press();
+        f.Host.StepFrame();
+        Assert.True(f.Manager.isPlayerMove);
 
         f.Runtime.Input.TapKey(BackKey.Key);
         f.Host.StepFrame();
