@@ -29,7 +29,8 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         var script = Path.Combine(_folder, "pages.txt");
         File.WriteAllLines(script,
         [
-            "wait 3.5", $"screenshot {Shot("menu")}",
+            // Without network the game scene opens 8 s after launch; its menu shows 2 s later.
+            "wait 11", $"screenshot {Shot("menu")}",
             "key NavNext", "wait 0.3", $"screenshot {Shot("menu-focus")}",
             "click Settings", "wait 1.2", $"screenshot {Shot("settings")}",
             "click Back", "wait 0.5", "click Garage", "wait 2.5", $"screenshot {Shot("garage")}",
@@ -41,10 +42,12 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         ]);
         var data = Path.Combine(_folder, "data");
         Run(["progress", "set", "levels", "40", "--data-dir", data]);
+        Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", data]);
         var series = Path.Combine(_folder, "series");
-        Run(["play", "--windowed", size, "--script", script, "--screenshot-dir", series, "--exit-after-seconds", "100",
+        Run(["play", "--windowed", size, "--script", script, "--screenshot-dir", series, "--exit-after-seconds", "110",
              "--content", "off", "--data-dir", data]);
         var complete = Path.Combine(_folder, "complete");
+        Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", Path.Combine(_folder, "data-complete")]);
         Run(["play", "--windowed", size, "--autoplay", "--exit-after-levels", "1", "--screenshot-dir", complete, "--exit-after-seconds", "90",
              "--content", "off", "--data-dir", Path.Combine(_folder, "data-complete")]);
 
@@ -72,9 +75,15 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         Assert.True(pictures["garage"].DifferingPixels(pictures["garage-rare"]) > width * height / 100, "the swipe did not turn the garage's page");
 
         // The focus ring: a light cyan frame round the first button appears with the first key.
+        // Counted where the plain menu shows something else, so cyan in the scene does not count.
         static bool Ring(byte r, byte g, byte b) => r is > 110 and < 140 && g > 235 && b > 245;
-        int before = pictures["menu"].Where(Ring).Count, after = pictures["menu-focus"].Where(Ring).Count;
-        Assert.True(before < 100 && after > 1500 * scale, $"focus ring: {before} ring-coloured pixels before the key, {after} after");
+        var plain = pictures["menu"].Image.Data;
+        int ring = pictures["menu-focus"].Where(Ring).Count(p =>
+        {
+            int i = (p.Y * width + p.X) * 4;
+            return !Ring(plain[i], plain[i + 1], plain[i + 2]);
+        });
+        Assert.True(ring > 1500 * scale, $"focus ring: {ring} new ring-coloured pixels");
 
         // The pause panel dims play and stands over it.
         Assert.True(pictures["pause"].DifferingPixels(pictures["play"]) > width * height / 3, "the pause panel did not show");
