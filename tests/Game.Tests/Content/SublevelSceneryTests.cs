@@ -28,6 +28,10 @@ public class SublevelSceneryTests
             bool onRoad = min.Y < 2.5f && max.X > -SublevelLayout.RoadHalfWidth && min.X < SublevelLayout.RoadHalfWidth
                 && max.Z > SublevelLayout.StartZ && min.Z < SublevelLayout.EntryZ;
             Assert.False(onRoad, $"{renderer.Object.Name} of {name} stands on the road: x {min.X:0.0}..{max.X:0.0}, z {min.Z:0.0}..{max.Z:0.0}");
+            // Nor on the cross road the crossing obstacles drive on, beside the lot.
+            bool onCrossRoad = min.Y < 2.5f && max.Z > SublevelLayout.CrossingLaneZ - SublevelLayout.RoadHalfWidth
+                && min.Z < SublevelLayout.CrossingLaneZ + SublevelLayout.RoadHalfWidth && MathF.Abs(min.X + max.X) / 2f < SublevelTemplates.CrossRoadHalfLength;
+            Assert.False(onCrossRoad, $"{renderer.Object.Name} of {name} stands on the cross road: x {min.X:0.0}..{max.X:0.0}, z {min.Z:0.0}..{max.Z:0.0}");
         }
         foreach (var board in decor.SelfAndDescendants().Where(o => o.Name == "Billboard"))
         {

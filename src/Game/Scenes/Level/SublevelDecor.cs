@@ -36,10 +36,15 @@ public static class SublevelDecor
             Pickups.NearMissStar(root, new Vector3(-7f, 1f, lane + 1f));
     }
 
+    /// <summary>Places along z, leaving out the cross road the crossing obstacles drive on beside the lot.</summary>
     private static IEnumerable<float> Along(float from, float to, float step)
     {
-        for (float z = from; z <= to; z += step) yield return z;
+        for (float z = from; z <= to; z += step)
+            if (MathF.Abs(z - SublevelLayout.CrossingLaneZ) >= CrossRoadClearance) yield return z;
     }
+
+    /// <summary>Half the cross road's width and half the deepest piece of scenery, with a little room.</summary>
+    public const float CrossRoadClearance = SublevelLayout.RoadHalfWidth + 6f;
 
     private static void BothSides(Action<float, float> place, float from, float to, float step, float x)
     {

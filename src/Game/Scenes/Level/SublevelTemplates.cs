@@ -75,8 +75,12 @@ public static class SublevelTemplates
         var lot = new SceneObject("Lot", t);
         float lotStart = roadEnd - 0.5f, lotEnd = SublevelLayout.EndZ;
         LevelMeshes.Flat(lot, new Vector3(0, 0.012f, (lotStart + lotEnd) / 2f), new Vector3(2 * SublevelLayout.LotHalfWidth, 0.02f, lotEnd - lotStart), Content.Materials.RoadVariants[0]);
+        // The crossing obstacles come out of a cross road on one side of the lot and drive into it
+        // on the other, so they never drive over grass.
+        var crossRoad = new SceneObject("CrossRoad", t);
+        LevelMeshes.Flat(crossRoad, new Vector3(0, 0.008f, SublevelLayout.CrossingLaneZ), new Vector3(2 * CrossRoadHalfLength, 0.02f, 2 * SublevelLayout.RoadHalfWidth), Content.Materials.RoadVariants[0]);
         data.GroundObj = [ground];
-        data.RoadObj = [road, lot];
+        data.RoadObj = [road, lot, crossRoad];
         if (bend != SublevelBends.Bend.None) SublevelBends.Build(data, bend);
         data.levelGroundMat = Content.Materials.GroundVariants;
         data.levelRoadMat = Content.Materials.RoadVariants;
@@ -145,6 +149,9 @@ public static class SublevelTemplates
     }
 
     private const float LotEdge = SublevelLayout.LotHalfWidth - 1.5f;
+
+    /// <summary>Past the ends of the crossing vehicles' run (30 from the middle) by more than a truck's length.</summary>
+    public const float CrossRoadHalfLength = 36f;
 
     private static SceneObject GoArrows(Transform t)
     {
