@@ -30,13 +30,13 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         File.WriteAllLines(script,
         [
             // Without network the game scene opens 8 s after launch; its menu shows 2 s later.
-            "wait 11", $"screenshot {Shot("menu")}",
+            "waitfor Play 40", "wait 1.5", $"screenshot {Shot("menu")}",
             "key NavNext", "wait 0.3", $"screenshot {Shot("menu-focus")}",
             "click Settings", "wait 1.2", $"screenshot {Shot("settings")}",
             "click Back", "wait 0.5", "click Garage", "wait 2.5", $"screenshot {Shot("garage")}",
             "swipe left", "wait 1.5", $"screenshot {Shot("garage-rare")}",
-            "click Back", "wait 3", "play", "wait 2.5", $"screenshot {Shot("play")}",
-            "key Escape", $"screenshot {Shot("pause")}", "hold 0", "click Resume",
+            "click Back", "waitfor Play 40", "play", "wait 2.5", $"screenshot {Shot("play")}",
+            "key Escape", $"screenshot {Shot("pause")}", "wait-real 0.3", "click Resume",
             // Held on a hard level, the column runs into the obstacles and the offer comes up.
             "hold 30",
         ]);
