@@ -24,6 +24,9 @@ public sealed class HttpDownload
 
     public string Url { get; }
 
+    /// <summary>Completes with the download, for work that follows it off the frame loop.</summary>
+    internal Task Completion => _task;
+
     public bool IsDone => _task.IsCompleted;
 
     /// <summary>Null while running and after a success; otherwise what went wrong, in a few words.</summary>

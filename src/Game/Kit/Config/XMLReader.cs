@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Xml;
 using System.Xml.Linq;
+using CarParking.Engine.Hosting;
 using CarParking.Engine.Net;
 using CarParking.Engine.Resources;
 using CarParking.Engine.Scenes;
@@ -28,7 +29,20 @@ public sealed partial class XMLReader : Component
     /// <summary>Set when the fetch of the kit configuration document has ended, whatever its outcome.</summary>
     public bool isAllCommonXmlDone;
 
-    protected override void Start() => StartCoroutine(LoadAllCommonXML());
+    public static XMLReader? instance
+    {
+        get => InstanceRegistry.Current<XMLReader>();
+        set => InstanceRegistry.SetCurrent(value);
+    }
+
+    protected override void Awake() => instance = this;
+
+    // The two documents are fetched side by side.
+    protected override void Start()
+    {
+        StartCoroutine(LoadAllCommonXML());
+        StartCoroutine(LoadMenuAdXML());
+    }
 
     public IEnumerator LoadAllCommonXML()
     {
@@ -164,12 +178,13 @@ public sealed partial class XMLReader : Component
     private void ApplyMoreGames(AdManager ads, XElement moreGames)
     {
         MoreGamesNode = moreGames;
+        isMoreGamesChainDone = false;
         ads.MgImgLinkList.Clear();
         for (int n = 1; n <= MaxMoreGames; n++)
             if (moreGames.Attribute("mgImgLink" + n) is { } link) ads.MgImgLinkList.Add(WebAddress.Resolve(DocumentUrl, link.Value));
         ads.MgLinkToList.Clear();
         for (int n = 1; n <= ads.MgImgLinkList.Count; n++)
-            if (moreGames.Attribute("mgLinkto" + n) is { } target) ads.MgLinkToList.Add(target.Value);
+            if (moreGames.Attribute("mgLinkto" + n) is { } target) ads.MgLinkToList.Add(WebAddress.Resolve(DocumentUrl, target.Value));
         ads.MgImgList.Clear();
         foreach (var _ in ads.MgImgLinkList) ads.MgImgList.Add(null);
         if (ads.MgImgLinkList.Count == 0)

@@ -1,0 +1,88 @@
+using System.Numerics;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Scenes;
+using CarParking.Engine.Tweening;
+using CarParking.Engine.Ui;
+using CarParking.Game.Kit.Ads;
+
+namespace CarParking.Game.Kit.Engagement;
+
+/// <summary>
+/// The full-screen menu ad: the category document's picture over everything, shown once per run
+/// shortly after the game scene opens. Its close button grows in only 2.5 s after the picture, and
+/// cannot be pressed before; a tap on the picture opens its link and closes the page.
+/// </summary>
+public sealed class MenuAdPage : Component
+{
+    public const float CloseDelay = 2.5f;
+
+    public static MenuAdPage? instance
+    {
+        get => InstanceRegistry.Current<MenuAdPage>();
+        set => InstanceRegistry.SetCurrent(value);
+    }
+
+    /// <summary>Wait between opening the menu ad and showing it.</summary>
+    public float MenuAdDelay = 1f;
+
+    public Image? MenuAdImg;
+    public SceneObject? CloseBtn;
+
+    protected override void Awake()
+    {
+        instance = this;
+        // The picture may have arrived before this page was built.
+        if (AdManager.instance?.menuAdImg is not null) SetMenuAdTexture();
+        Object.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void SetMenuAdTexture()
+    {
+        if (MenuAdImg is not null) MenuAdImg.sprite = AdManager.instance?.menuAdImg;
+    }
+
+    public void Open() => Invoke(showMenuAd, MenuAdDelay);
+
+    public void showMenuAd()
+    {
+        Object.SetActive(true);
+        if (MenuAdImg is { } image)
+        {
+            image.color = image.color.WithAlpha(0f);
+            Runtime.Tweens.Value(image.Object, 0f, 1f, 1f, a => image.color = image.color.WithAlpha(a)).SetIgnoreTimeScale();
+        }
+        if (CloseBtn is { } close)
+        {
+            close.CancelTweens();
+            close.Transform.LocalScale = Vector3.One;
+            var button = close.GetComponent<Button>();
+            if (button is not null) button.interactable = false;
+            close.ScaleFrom(new Vector3(0f, 0f, 1f), 0.4f).SetDelay(CloseDelay).SetEase(Ease.Spring);
+            Invoke(EnableClose, CloseDelay);
+        }
+    }
+
+    public void MenuAdClick()
+    {
+        var link = AdManager.instance?.MenuAdLinkTo ?? "";
+        Log.Info("Menu ad tapped: " + Engine.Device.DiagnosticLog.Excerpt(link));
+        KitLinks.Open(Runtime, link, "menu ad");
+        Close();
+    }
+
+    public void Close()
+    {
+        CancelInvoke();
+        Object.SetActive(false);
+    }
+
+    private void EnableClose()
+    {
+        if (CloseBtn?.GetComponent<Button>() is { } button) button.interactable = true;
+    }
+}
