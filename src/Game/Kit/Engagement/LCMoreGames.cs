@@ -48,7 +48,9 @@ public sealed class LCMoreGames : Component
         if (ads is null) return;
         for (int i = 0; i < ads.MgImgList.Count && i < MGList.Count; i++)
         {
-            if (MGList[i].GetComponent<Image>() is { } image && ads.MgImgList[i] is { } sprite) image.sprite = sprite;
+            if (MGList[i].GetComponent<Image>() is not { } image || ads.MgImgList[i] is not { } sprite) continue;
+            image.sprite = sprite;
+            image.color = Engine.Mathematics.Color4.White;
         }
     }
 

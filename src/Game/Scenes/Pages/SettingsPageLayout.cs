@@ -26,6 +26,7 @@ internal static class SettingsPageLayout
             settings.MoreGamesBtnClicked, icon: "star", fontSize: 50f);
         PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -250f), new Vector2(470f, 134f), Palette.Red, "BACK",
             settings.BackBtnClicked, icon: "arrow-left", fontSize: 50f);
+        SocialBtnsLayout.Build(page.Transform, new Vector2(0f, -500f));
         settings.soundLabel = sound.Label;
         settings.soundFace = sound.Face;
         settings.soundOnColor = Palette.Green;
