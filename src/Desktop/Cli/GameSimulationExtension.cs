@@ -4,6 +4,7 @@ using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
 using CarParking.Services.ContentServer;
+using CarParking.Services.Host;
 using CarParking.Game.LevelPlay;
 
 namespace CarParking.Desktop.Cli;
@@ -26,6 +27,7 @@ public sealed class GameSimulationExtension : ISimulationExtension
     {
         GameScriptCommands.Register(setup.Runner);
         setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
+        HostStandIns.Install(setup.Runtime);
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));

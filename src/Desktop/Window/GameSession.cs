@@ -11,6 +11,7 @@ using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Services.ContentServer;
+using CarParking.Services.Host;
 
 namespace CarParking.Desktop.Window;
 
@@ -50,6 +51,7 @@ public sealed class GameSession : IDisposable
         runtime.Services.Set<IDisplayControl>(new WindowDisplayControl(options.Windowed is null && !options.Fullscreen, runtime));
         runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
         runtime.Services.Set<IAppLifetime>(new WindowLifetime(host));
+        HostStandIns.Install(runtime);
         if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: false, continueAfterLevel: true);
         if (options.ScriptFile is string file) StartScript(runtime, file);
         host.FramePresented += OnFramePresented;

@@ -2,6 +2,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.LevelContent;
 
@@ -33,6 +34,9 @@ public static class KitObjects
         Persistent(runtime, "CallbacksController").AddComponent<CallbacksController>();
         Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
+        Persistent(runtime, WebViewController.ObjectName).AddComponent<WebViewController>();
+        Persistent(runtime, "FacebookController").AddComponent<FacebookController>();
+        Scenes.Pages.MenuAdPageLayout.Build(runtime);
         Persistent(runtime, "XMLReader").AddComponent<XMLReader>();
 
         var levels = new SceneObject("GetDataFromXmlScript").AddComponent<GetDataFromXmlScript>();

@@ -31,7 +31,7 @@ public sealed class LocalWebView : IWebViewHost
 
     public void SetToastObj() => _runtime.Log.Info("Web view: toasts are shown in the game.");
 
-    public void ShowToastMessage(string message) => _runtime.Log.Info("Web view toast: " + DiagnosticLog.Excerpt(message));
+    public void ShowToastMessage(string message) => ToastQueue.Show(_runtime, message);
 
     public void LoadDummyExitView(string exitLink)
     {
@@ -80,8 +80,7 @@ public sealed class LocalWebView : IWebViewHost
     private WebViewPanel Panel()
     {
         if (_panel is { IsDestroyed: false }) return _panel;
-        _panel = WebViewPanel.Build(this);
-        _runtime.DontDestroyOnLoad(_panel.Object);
+        _panel = WebViewPanel.Build(_runtime, this);
         return _panel;
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using System.Web;
+using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Engagement;
+using CarParking.Game.Platform;
 using CarParking.Game.Scenes.Pages;
 using CarParking.Game.Ui;
 using static CarParking.Game.Scenes.Pages.PageKit;
@@ -17,9 +19,8 @@ namespace CarParking.Services.Host;
 /// page then opens) and "Open in browser"; the exit page asks "Leaving already?" with "Exit" and
 /// "Stay" and two games to try instead.
 /// </summary>
-public sealed class WebViewPanel : Component
+public sealed class WebViewPanel : Component, IBackKeyTarget
 {
-    public const int SortingOrder = 80;
     public const int MoreGamesTiles = 4;
     public const int ExitTiles = 2;
 
@@ -34,12 +35,11 @@ public sealed class WebViewPanel : Component
     /// <summary>The page showing: "more games", "exit" or "" when hidden.</summary>
     public string showing = "";
 
-    internal static WebViewPanel Build(LocalWebView view)
+    internal static WebViewPanel Build(Runtime runtime, LocalWebView view)
     {
-        var page = CanvasPage("WebViewPanel", SortingOrder, active: true);
+        var page = Fill("WebViewPanel", OverlayStack.Layer(runtime, OverlayLayer.WebViews));
         var panel = page.AddComponent<WebViewPanel>();
         panel._view = view;
-        Box("WebViewShade", page.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Navy.WithAlpha(0.75f)).raycastTarget = true;
         var window = Slab("Window", page.Transform, Anchor.Center, Vector2.Zero, new Vector2(680f, 1120f), Palette.Panel, 40f, lip: 14f, lipColor: Palette.PanelLip);
 
         var bar = Box("AddressBar", window.Transform, Anchor.Top, new Vector2(-40f, -60f), new Vector2(540f, 72f), Palette.PanelLip, 36f);
@@ -66,6 +66,13 @@ public sealed class WebViewPanel : Component
     }
 
     protected override void Awake() => Object.SetActive(false);
+
+    /// <summary>The back key goes to the game's web-view object, as the host's view hands it on.</summary>
+    public void OnBackKey()
+    {
+        if (WebViewController.instance is { } controller) controller.BackPressedAction();
+        else Hide();
+    }
 
     public void ShowMoreGames(string link) => Show("more games", link);
 
@@ -109,10 +116,10 @@ public sealed class WebViewPanel : Component
         var links = AdManager.instance?.MgLinkToList ?? [];
         var link = slot >= 0 && slot < links.Count ? links[slot] : "";
         if (PackageOf(link) is { } package) _view?.Send(nameof(WebViewController.OpenLink), package);
-        else KitLinks.Open(Runtime, link, "web view's game");
+        else DeviceServices.OpenURL(Runtime, link);
     }
 
-    private void BrowserClicked() => KitLinks.Open(Runtime, _view?.MoreGamesLink, "more-games page");
+    private void BrowserClicked() => DeviceServices.OpenURL(Runtime, _view?.MoreGamesLink);
 
     private void ExitClicked() => _view?.Send(nameof(WebViewController.ExitApp), "");
 
@@ -125,7 +132,7 @@ public sealed class WebViewPanel : Component
     /// <summary>The game a store link names: "market://details?id=ID", or an http(s) page with an "id" query.</summary>
     internal static string? PackageOf(string link)
     {
-        if (link.StartsWith(KitLinks.StorePrefix, StringComparison.OrdinalIgnoreCase)) return link[KitLinks.StorePrefix.Length..];
+        if (link.StartsWith(DeviceServices.MarketPrefix, StringComparison.OrdinalIgnoreCase)) return link[DeviceServices.MarketPrefix.Length..];
         if (Uri.TryCreate(link, UriKind.Absolute, out var uri) && HttpUtility.ParseQueryString(uri.Query)["id"] is { Length: > 0 } id) return id;
         return null;
     }

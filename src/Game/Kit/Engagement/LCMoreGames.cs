@@ -1,3 +1,4 @@
+using CarParking.Game.Platform;
 using System.Globalization;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
@@ -77,7 +78,7 @@ public sealed class LCMoreGames : Component
             Log.Warning("More-games tile " + index.ToString(CultureInfo.InvariantCulture) + " has no link; nothing opens.");
             return;
         }
-        KitLinks.Open(Runtime, ads.MgLinkToList[index], "more-games tile");
+        DeviceServices.OpenURL(Runtime, ads.MgLinkToList[index]);
     }
 
     public void Close() => Object.SetActive(false);

@@ -1,3 +1,4 @@
+using CarParking.Game.Platform;
 using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
@@ -12,7 +13,7 @@ namespace CarParking.Game.Kit.Engagement;
 /// shortly after the game scene opens. Its close button grows in only 2.5 s after the picture, and
 /// cannot be pressed before; a tap on the picture opens its link and closes the page.
 /// </summary>
-public sealed class MenuAdPage : Component
+public sealed class MenuAdPage : Component, IBackKeyTarget
 {
     public const float CloseDelay = 2.5f;
 
@@ -71,8 +72,14 @@ public sealed class MenuAdPage : Component
     {
         var link = AdManager.instance?.MenuAdLinkTo ?? "";
         Log.Info("Menu ad tapped: " + Engine.Device.DiagnosticLog.Excerpt(link));
-        KitLinks.Open(Runtime, link, "menu ad");
+        DeviceServices.OpenURL(Runtime, link);
         Close();
+    }
+
+    /// <summary>The back key closes the ad once its close button shows, as the button would.</summary>
+    public void OnBackKey()
+    {
+        if (CloseBtn?.GetComponent<Button>() is { } button && button.IsInteractable()) Close();
     }
 
     public void Close()

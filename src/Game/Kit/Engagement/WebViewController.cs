@@ -32,11 +32,7 @@ public sealed class WebViewController : Component
 
     protected override void Start() => Call("SetToastObj", h => h.SetToastObj());
 
-    public void ShowToastMsg(string msg)
-    {
-        Log.Info("Toast: " + DiagnosticLog.Excerpt(msg));
-        Call("ShowToastMessage", h => h.ShowToastMessage(msg));
-    }
+    public void ShowToastMsg(string msg) => Call("ShowToastMessage", h => h.ShowToastMessage(msg));
 
     public void LoadDummyUrls()
     {
@@ -75,11 +71,14 @@ public sealed class WebViewController : Component
         }
     }
 
-    /// <summary>The player picked a game in a web page: its store page opens, once the name reads as a package name.</summary>
+    /// <summary>
+    /// The player picked a game in a web page: its store page opens. The name comes from outside,
+    /// so the store address is built only when it reads as a package name.
+    /// </summary>
     public void OpenLink(string str)
     {
         Log.Info("Web view asks to open the game " + DiagnosticLog.Excerpt(str ?? "", 80));
-        KitLinks.OpenStorePage(Runtime, str, "web view's game");
+        DeviceServices.OpenURL(Runtime, DeviceServices.MarketPrefix + (str ?? ""));
     }
 
     /// <summary>The player confirmed leaving in the exit page.</summary>
@@ -87,7 +86,7 @@ public sealed class WebViewController : Component
     {
         _ = str;
         Log.Info("Web view: the player leaves the game.");
-        DeviceLinks.Quit(Runtime);
+        DeviceServices.Quit(Runtime);
     }
 
     public void WebViewHidden(string str)

@@ -1,22 +1,23 @@
 using System.Numerics;
+using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Engagement;
+using CarParking.Game.Platform;
 using static CarParking.Game.Scenes.Pages.PageKit;
 
 namespace CarParking.Game.Scenes.Pages;
 
 /// <summary>
-/// The menu ad: the picture fitted to the screen over a deep shade, above the loading page, with
-/// a round close button in the top-right corner. Built active so the page registers and hides itself.
+/// The menu ad: the picture fitted to the screen over a deep shade, with a round close button in
+/// the top-right corner. It is a panel of the kit's popup layer, over every page of the game, and
+/// lives for the whole run; built active so it registers and hides itself.
 /// </summary>
-internal static class MenuAdPageLayout
+public static class MenuAdPageLayout
 {
-    public const int SortingOrder = 65;
-
-    public static MenuAdPage Build()
+    public static MenuAdPage Build(Runtime runtime)
     {
-        var page = CanvasPage("MenuAdPage", SortingOrder, active: true);
+        var page = Fill("MenuAdPage", OverlayStack.Layer(runtime, OverlayLayer.KitPopups));
         Box("MenuAdShade", page.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Navy.WithAlpha(0.9f)).raycastTarget = true;
 
         var picture = Box("MenuAdImg", page.Transform, Anchor.Stretch, new Vector2(0f, -10f), new Vector2(-60f, -140f), Color4.White);
