@@ -59,11 +59,12 @@ public sealed class MenuAdPage : Component, IBackKeyTarget
         }
         if (CloseBtn is { } close)
         {
+            // Nothing of the button shows, or takes a press, before its delay is over.
             close.CancelTweens();
-            close.Transform.LocalScale = Vector3.One;
+            close.Transform.LocalScale = new Vector3(0f, 0f, 1f);
             var button = close.GetComponent<Button>();
             if (button is not null) button.interactable = false;
-            close.ScaleFrom(new Vector3(0f, 0f, 1f), 0.4f).SetDelay(CloseDelay).SetEase(Ease.Spring);
+            close.ScaleTo(Vector3.One, 0.4f).SetDelay(CloseDelay).SetEase(Ease.Spring);
             Invoke(EnableClose, CloseDelay);
         }
     }
