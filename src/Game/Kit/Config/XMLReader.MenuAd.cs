@@ -18,6 +18,7 @@ public sealed partial class XMLReader
     public const string CategoryRootName = "games";
     public const string CommonEntry = "common";
     public const string MenuAdSprite = "menuad";
+    public const string PushStartLine = "Starting the push service.";
 
     public XElement? MainMenuAdNode;
 
@@ -150,6 +151,7 @@ public sealed partial class XMLReader
 
     private void StartPush()
     {
+        Log.Info(PushStartLine);
         if (NotificationController.instance is { } notifications) notifications.initPushLocally();
         else Log.Warning("There is no NotificationController; the push service is not started.");
     }
