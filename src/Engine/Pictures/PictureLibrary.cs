@@ -35,7 +35,14 @@ public sealed class PictureLibrary
     /// <summary>The pictures registered so far, for a host that starts listening late.</summary>
     public IReadOnlyDictionary<string, DecodedPicture> All => _pictures;
 
-    public PictureFetch Fetch(string url) => new(Network.Of(_runtime).GetBytes(url, HttpLimits.Picture));
+    public PictureFetch Fetch(string url)
+    {
+        var network = Network.Of(_runtime);
+        var fetch = new PictureFetch(network.GetBytes(url, HttpLimits.Picture));
+        // The decode is work in flight too: a host that waits for transfers waits for it.
+        network.Track(fetch.Completion, HttpLimits.Picture.Timeout);
+        return fetch;
+    }
 
     /// <summary>Makes <paramref name="picture"/> the sprite <paramref name="name"/> (replacing one of that name).</summary>
     public string Register(string name, DecodedPicture picture)
