@@ -49,7 +49,8 @@ public static class KitObjects
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
         Persistent(runtime, WebViewController.ObjectName).AddComponent<WebViewController>();
         Persistent(runtime, "FacebookController").AddComponent<FacebookController>();
-        Scenes.Pages.MenuAdPageLayout.Build(runtime);
+        if (MenuAdPage.instance is null) Scenes.Pages.MenuAdPageLayout.Build(runtime);
+        EngagementPanels.Install(runtime);
         Persistent(runtime, "XMLReader").AddComponent<XMLReader>();
 
         var levels = new SceneObject("GetDataFromXmlScript").AddComponent<GetDataFromXmlScript>();

@@ -144,9 +144,9 @@ public sealed partial class XMLReader
     // The picture lets the game scene open at once, unless the welcome gift is showing (its close opens it).
     private void MenuAdArrived(AdManager ads)
     {
-        if (Runtime.Prefs.GetString("IsGotWelcomeGift", "") != "true") return;
-        Log.Info("Menu ad picture in: the game scene may open.");
-        _ = ads;
+        if (WelcomeGiftPage.instance is { IsShowing: true }) return;
+        if (Runtime.Prefs.GetString(AdManager.WelcomeGiftKey, "") != "true") return;
+        ads.StartCoroutine(ads.OpenMenuScene(0f, true));
     }
 
     private void StartPush()

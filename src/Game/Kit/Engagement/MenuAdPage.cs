@@ -23,9 +23,6 @@ public sealed class MenuAdPage : Component, IBackKeyTarget
         set => InstanceRegistry.SetCurrent(value);
     }
 
-    /// <summary>Wait between opening the menu ad and showing it.</summary>
-    public float MenuAdDelay = 1f;
-
     public Image? MenuAdImg;
     public SceneObject? CloseBtn;
 
@@ -47,7 +44,7 @@ public sealed class MenuAdPage : Component, IBackKeyTarget
         if (MenuAdImg is not null) MenuAdImg.sprite = AdManager.instance?.menuAdImg;
     }
 
-    public void Open() => Invoke(showMenuAd, MenuAdDelay);
+    public void Open() => Invoke(showMenuAd, AdManager.instance?.menuAdDelay ?? 1f);
 
     public void showMenuAd()
     {
