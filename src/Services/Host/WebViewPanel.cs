@@ -49,7 +49,9 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
 
         panel.moreGamesPage = Fill("WebMoreGames", window.Transform);
         Label("Title", panel.moreGamesPage.Transform, Anchor.Top, new Vector2(0f, -170f), new Vector2(600f, 90f), "More games", 64f, Palette.Ink, shadow: false);
-        panel.moreGamesTiles = Tiles(panel.moreGamesPage.Transform, "WebTile", MoreGamesTiles, new Vector2(0f, 60f), panel.TileClicked);
+        Label("Subtitle", panel.moreGamesPage.Transform, Anchor.Top, new Vector2(0f, -240f), new Vector2(600f, 56f), "Tap a game to see it in the store", 32f,
+            Palette.Grey, bold: false, shadow: false);
+        panel.moreGamesTiles = Tiles(panel.moreGamesPage.Transform, "WebTile", MoreGamesTiles, new Vector2(0f, -10f), panel.TileClicked);
         PushButton("WebViewBrowser", panel.moreGamesPage.Transform, Anchor.Bottom, new Vector2(0f, 120f), new Vector2(480f, 120f), Palette.Blue,
             "Open in browser", panel.BrowserClicked, icon: "arrow-right", fontSize: 44f);
 
@@ -140,13 +142,13 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
     private static Image[] Tiles(Transform page, string prefix, int count, Vector2 centre, Action<int> onClick)
     {
         var tiles = new Image[count];
-        var size = new Vector2(290f, 145f);
+        var size = new Vector2(300f, 150f);
         int columns = 2;
         int rows = (count + columns - 1) / columns;
         for (int i = 0; i < count; i++)
         {
             float x = (i % columns - (columns - 1) * 0.5f) * (size.X + 24f);
-            float y = ((rows - 1) * 0.5f - i / columns) * (size.Y + 24f);
+            float y = ((rows - 1) * 0.5f - i / columns) * (size.Y + 28f);
             var tile = Box(prefix + i, page, Anchor.Center, centre + new Vector2(x, y), size, Palette.Blue, 16f);
             tile.raycastTarget = true;
             var web = tile.Object.AddComponent<WebTile>();
