@@ -27,7 +27,10 @@ public sealed class EngagementFixture : IDisposable
         WebView = LocalWebView.Install(Runtime);
         Runtime.Scenes.Register("Engagement", _ =>
         {
+            // This scene stands in for the game scene: the ad manager opens no other.
+            Runtime.Prefs.SetString(AdManager.WelcomeGiftKey, "true");
             Ads = new SceneObject("AdManager").AddComponent<AdManager>();
+            Ads.IsMenuLoaded = true;
             new SceneObject(WebViewController.ObjectName).AddComponent<WebViewController>();
             var canvas = new SceneObject("Page");
             canvas.AddComponent<Canvas>();
