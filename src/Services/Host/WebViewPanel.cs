@@ -59,7 +59,7 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
         Label("Title", panel.exitPage.Transform, Anchor.Top, new Vector2(0f, -190f), new Vector2(600f, 100f), "Leaving already?", 62f, Palette.Ink, shadow: false);
         Label("Subtitle", panel.exitPage.Transform, Anchor.Top, new Vector2(0f, -270f), new Vector2(600f, 60f), "Try one of our other games:", 36f,
             Palette.Grey, bold: false, shadow: false);
-        panel.exitTiles = Tiles(panel.exitPage.Transform, "ExitTile", ExitTiles, new Vector2(0f, 110f), panel.TileClicked);
+        panel.exitTiles = Tiles(panel.exitPage.Transform, "ExitTile", ExitTiles, new Vector2(0f, -10f), panel.TileClicked);
         PushButton("WebViewExit", panel.exitPage.Transform, Anchor.Bottom, new Vector2(-150f, 120f), new Vector2(270f, 120f), Palette.Red,
             "Exit", panel.ExitClicked, fontSize: 48f);
         PushButton("WebViewStay", panel.exitPage.Transform, Anchor.Bottom, new Vector2(150f, 120f), new Vector2(270f, 120f), Palette.Green,
