@@ -40,6 +40,26 @@ public sealed class CrossPromotionStartupTests
         Assert.False(MenuAdPage.instance!.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void A_menu_ad_picture_that_is_not_one_leaves_no_menu_ad_and_the_game_scene_opens_at_the_fallback()
+    {
+        using var f = new KitFixture();
+        CopyContent(ContentFolder.Find()!, f.ContentDir);
+        File.WriteAllText(Path.Combine(f.ContentDir, "pictures", "menuad.png"), "<!DOCTYPE html><html><body>Moved</body></html>");
+        f.Runtime.Prefs.SetString("IsGotWelcomeGift", "true");
+        var loads = new List<double>();
+        f.Runtime.Scenes.SceneLoaded += s => { if (s.Name == GameSetup.GameSceneName) loads.Add(f.Runtime.Clock.TimeExact); };
+        f.Start();
+        Assert.True(f.Host.AdvanceUntil(() => loads.Count > 0, 9f), "the game scene did not open");
+
+        Assert.InRange(loads[0], 8.0, 8.1);
+        Assert.Null(f.Ads.menuAdImg);
+        var line = Assert.Single(f.Runtime.Log.Lines, l => l.Text.StartsWith("menuAd not loaded=", StringComparison.Ordinal));
+        Assert.Equal($"menuAd not loaded=not a PNG or JPEG picture ({f.Base}pictures/menuad.png)", line.Text);
+        f.Host.Advance(2f);
+        Assert.False(MenuAdPage.instance!.Object.ActiveSelf);
+    }
+
     /// <summary>Shows the level-complete page as the last parked car does, and returns the tile it shows once its award is paid.</summary>
     private static int CompleteLevel(KitFixture f)
     {
