@@ -10,7 +10,7 @@ using CarParking.Game.GameState;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
-using CarParking.Services.Ads;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Window;
@@ -42,7 +42,8 @@ public sealed class GameSession : IDisposable
         _options = options;
         var runtime = host.Runtime;
         _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
-        LocalAdNetworks.Install(runtime);
+        LocalServices.Install(runtime);
+        runtime.Services.Set<IClipboard>(new WindowClipboard());
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
         {
