@@ -3,7 +3,7 @@ using CarParking.Engine.Automation;
 using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
-using CarParking.Services.Ads;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
 using CarParking.Services.Host;
 using CarParking.Game.LevelPlay;
@@ -28,9 +28,8 @@ public sealed class GameSimulationExtension : ISimulationExtension
     {
         GameScriptCommands.Register(setup.Runner);
         setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
-        HostStandIns.Install(setup.Runtime);
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
-        LocalAdNetworks.Install(setup.Runtime);
+        LocalServices.Install(setup.Runtime);
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         setup.Run.AddEndCondition(() => InGameManager.instance?.isLevelComplete == true, "level-complete");

@@ -7,7 +7,7 @@ namespace CarParking.Services.Social;
 /// <summary>
 /// The social network's SDK on a desktop: initialising succeeds on the next frame; logging in asks
 /// the player on a consent screen (<see cref="SocialConsentPanel"/>) while the game stands; sharing
-/// hands the link to the share page. Its state lasts for the run.
+/// hands the link to the host's share page. Its state lasts for the run.
 /// </summary>
 public sealed class LocalSocialSdk : ISocialSdk
 {
@@ -73,7 +73,20 @@ public sealed class LocalSocialSdk : ISocialSdk
     {
         _ = title;
         _ = description;
-        var error = SocialShare.Share(_runtime, url);
+        // The link goes the way the game's own share goes: the host's share page.
+        string? error = null;
+        if (_runtime.Services.Get<IHostBridge>() is not { } bridge) error = "there is no share on this device";
+        else
+        {
+            try
+            {
+                bridge.FBShare(url);
+            }
+            catch (Exception e)
+            {
+                error = e.Message;
+            }
+        }
         Frames().Later(() => callback(error));
     }
 

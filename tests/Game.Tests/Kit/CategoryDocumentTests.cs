@@ -43,10 +43,10 @@ public sealed class CategoryDocumentTests
             text = Regex.Replace(text, parts[0], parts[1]);
         }
         using var f = new KitFixture();
-        var view = LocalWebView.Install(f.Runtime);
         f.Write("categoryxmls/Driving.xml", text);
         File.Copy(Path.Combine(ContentFolder.Find()!, "pictures", "menuad.png"), Path.Combine(Directory.CreateDirectory(Path.Combine(f.ContentDir, "pictures")).FullName, "menuad.png"));
         f.Start();
+        var view = (LocalWebView)f.Runtime.Services.Get<Game.Platform.IWebViewHost>()!;
         f.StepUntil(() => f.Reader.isMenuAdXmlDone, "the category document fetch");
         f.StepUntil(() => f.Ads.menuAdImg is not null || !applied.Contains("picture"), "the menu-ad picture");
         for (int i = 0; i < 5; i++) f.Host.StepFrame();

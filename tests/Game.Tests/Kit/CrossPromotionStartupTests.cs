@@ -15,7 +15,6 @@ public sealed class CrossPromotionStartupTests
     {
         using var f = new KitFixture();
         CopyContent(ContentFolder.Find()!, f.ContentDir);
-        HostStandIns.Install(f.Runtime);
         f.Runtime.Prefs.SetString("IsGotWelcomeGift", "true");
         f.Start();
 

@@ -4,7 +4,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Scenes;
-using CarParking.Services.Ads;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Game.Tests.Kit;
@@ -20,7 +20,7 @@ public sealed class InterstitialPlayTests : IDisposable
     {
         _runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = _folder.Paths, LogToFile = false });
         _content = ContentHosting.Apply(_runtime, ContentSource.Embedded);
-        LocalAdNetworks.Install(_runtime);
+        LocalServices.Install(_runtime);
         _host = new HeadlessHost(_runtime);
     }
 

@@ -9,7 +9,6 @@ public sealed class FBShareHandler : SocialButtonHandler
 
     protected override void Act(int coins)
     {
-        FollowActions.Share(Runtime, coins);
-        if (coins > 0) Runtime.Prefs.SetString(SharedKey, "true");
+        if (FollowActions.Share(Runtime, coins) && coins > 0) Runtime.Prefs.SetString(SharedKey, "true");
     }
 }

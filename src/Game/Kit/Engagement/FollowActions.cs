@@ -1,4 +1,5 @@
 using CarParking.Engine.Hosting;
+using CarParking.Game.Kit.Ads;
 
 namespace CarParking.Game.Kit.Engagement;
 
@@ -7,11 +8,25 @@ internal static class FollowActions
 {
     public static void Follow(Runtime runtime, SocialService service, int coins)
     {
-        runtime.Log.Warning($"Follow {service} with {coins} coins: the ad manager's follow actions are not in this build.");
+        if (AdManager.instance is not { } ads)
+        {
+            runtime.Log.Warning($"There is no AdManager to follow {service}.");
+            return;
+        }
+        switch (service)
+        {
+            case SocialService.Facebook: ads.FBLike(coins); break;
+            case SocialService.Youtube: ads.YoutubeSubscribe(coins); break;
+            case SocialService.Twitter: ads.TwitterFollow(coins); break;
+            default: ads.InstagramFollow(coins); break;
+        }
     }
 
-    public static void Share(Runtime runtime, int coins)
+    /// <summary>True when the link went to the host's share.</summary>
+    public static bool Share(Runtime runtime, int coins)
     {
-        runtime.Log.Warning($"Share with {coins} coins: the ad manager's share action is not in this build.");
+        if (AdManager.instance is { } ads) return ads.FacebookShare(coins);
+        runtime.Log.Warning("There is no AdManager to share the game.");
+        return false;
     }
 }

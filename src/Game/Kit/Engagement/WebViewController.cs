@@ -13,7 +13,7 @@ namespace CarParking.Game.Kit.Engagement;
 /// <see cref="WebViewHidden"/> on this object, which is therefore named "WebViewController". The two
 /// flags mirror what the host shows. Without a host the calls are only logged.
 /// </summary>
-public sealed class WebViewController : Component
+public sealed class WebViewController : Component, IWebViewPages
 {
     public const string ObjectName = "WebViewController";
 
@@ -28,7 +28,20 @@ public sealed class WebViewController : Component
 
     private IWebViewHost? Host => Runtime.Services.Get<IWebViewHost>();
 
-    protected override void Awake() => instance = this;
+    bool IWebViewPages.showWebView => showWebView;
+    bool IWebViewPages.showExitView => showExitView;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Runtime.Services.Set<IWebViewPages>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        if (Runtime.Services.Get<IWebViewPages>() == this) Runtime.Services.Set<IWebViewPages>(null);
+    }
 
     protected override void Start() => Call("SetToastObj", h => h.SetToastObj());
 
