@@ -1,10 +1,10 @@
-using CarParking.Game.Platform;
 using System.Globalization;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.Platform;
 
 namespace CarParking.Game.Kit.Engagement;
 

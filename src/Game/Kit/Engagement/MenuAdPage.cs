@@ -1,10 +1,10 @@
-using CarParking.Game.Platform;
 using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
+using CarParking.Game.Platform;
 
 namespace CarParking.Game.Kit.Engagement;
 
