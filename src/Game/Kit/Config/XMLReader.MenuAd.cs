@@ -105,7 +105,7 @@ public sealed partial class XMLReader
         if (MainMenuAdNode is null) throw new KitFieldException($"there is no \"{CategoryRootName}\" root element");
         var appId = KitConfiguration.For(Runtime).AppId;
         var entry = MainMenuAdNode.Elements().FirstOrDefault(e => e.Name.LocalName == appId);
-        if (entry?.Attribute("push") is { } push) ApplyPush(push.Value);
+        if (entry?.Attribute("push") is { } push) ApplyPush(push.Value, "category document");
         entry ??= MainMenuAdNode.Element(CommonEntry)
             ?? throw new KitFieldException($"neither an entry for {DiagnosticLog.Excerpt(appId, 60)} nor \"{CommonEntry}\"");
 

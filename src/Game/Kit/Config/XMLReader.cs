@@ -147,7 +147,7 @@ public sealed partial class XMLReader : Component
 
         ApplyPages(ads, KitFields.Attribute(KitFields.Element(MainNode, "AdIn"), "pages"));
 
-        if (MainNode.Element("Notification") is { } notification) ApplyPush(KitFields.Attribute(notification, "push"));
+        if (MainNode.Element("Notification") is { } notification) ApplyPush(KitFields.Attribute(notification, "push"), "kit document");
 
         if (MainNode.Element("moregames") is { } moreGames) ApplyMoreGames(ads, moreGames);
     }
@@ -160,7 +160,7 @@ public sealed partial class XMLReader : Component
         for (int k = 0; k < values.Length; k++) ads.AdInPages[k] = KitFields.Int(values[k], $"pages value {k + 1}");
     }
 
-    private void ApplyPush(string push)
+    private void ApplyPush(string push, string source)
     {
         var parts = push.Split('_');
         if (parts.Length < 2) throw new KitFieldException("\"push\" holds no \"_\" between its two identifiers");
@@ -172,7 +172,7 @@ public sealed partial class XMLReader : Component
         }
         notifications.PushAppID = parts[0];
         notifications.GoogleProjectID = parts[1];
-        Log.Info($"Push identifiers from the kit document: {NotificationController.Shorten(parts[0])}");
+        Log.Info($"Push identifiers from the {source}: {NotificationController.Shorten(parts[0])}");
     }
 
     private void ApplyMoreGames(AdManager ads, XElement moreGames)
