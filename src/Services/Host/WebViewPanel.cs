@@ -26,7 +26,11 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
 
     public SceneObject? moreGamesPage;
     public SceneObject? exitPage;
+    public const string TapHint = "Tap a game to see it in the store";
+    public const string NothingHint = "No games to show right now";
+
     public Text? address;
+    public Text? moreGamesHint;
     public Image[] moreGamesTiles = [];
     public Image[] exitTiles = [];
 
@@ -49,7 +53,7 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
 
         panel.moreGamesPage = Fill("WebMoreGames", window.Transform);
         Label("Title", panel.moreGamesPage.Transform, Anchor.Top, new Vector2(0f, -170f), new Vector2(600f, 90f), "More games", 64f, Palette.Ink, shadow: false);
-        Label("Subtitle", panel.moreGamesPage.Transform, Anchor.Top, new Vector2(0f, -240f), new Vector2(600f, 56f), "Tap a game to see it in the store", 32f,
+        panel.moreGamesHint = Label("Subtitle", panel.moreGamesPage.Transform, Anchor.Top, new Vector2(0f, -240f), new Vector2(600f, 56f), TapHint, 32f,
             Palette.Grey, bold: false, shadow: false);
         panel.moreGamesTiles = Tiles(panel.moreGamesPage.Transform, "WebTile", MoreGamesTiles, new Vector2(0f, -10f), panel.TileClicked);
         PushButton("WebViewBrowser", panel.moreGamesPage.Transform, Anchor.Bottom, new Vector2(0f, 120f), new Vector2(480f, 120f), Palette.Blue,
@@ -94,6 +98,8 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
         exitPage?.SetActive(page == "exit");
         if (address is not null) address.text = Engine.Device.DiagnosticLog.Excerpt(link, 60);
         FillTiles(page == "exit" ? exitTiles : moreGamesTiles);
+        // Without pictures (no network at start-up, say) the page says so rather than stand empty.
+        if (moreGamesHint is not null) moreGamesHint.text = (AdManager.instance?.MgImgList.Count ?? 0) > 0 ? TapHint : NothingHint;
     }
 
     // The kit's tiles, in order; on the exit page, starting after the one the level-complete page showed last.

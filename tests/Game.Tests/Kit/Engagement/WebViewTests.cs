@@ -77,6 +77,16 @@ public sealed class WebViewTests
         Assert.True(DeviceServices.State(f.Runtime).QuitRequested);
     }
 
+    [Fact]
+    public void Without_pictures_the_more_games_page_says_there_is_nothing_to_show()
+    {
+        using var f = WebView();
+        f.Ads.MgImgList.Clear();
+        f.WebViewController.ShowMoreGames();
+        Assert.False(f.Obj("WebTile0").ActiveSelf);
+        Assert.Equal(WebViewPanel.NothingHint, f.Obj("WebViewPanel").GetComponent<WebViewPanel>()!.moreGamesHint!.text);
+    }
+
     [Theory]
     [InlineData("com.velmor.cityvalet", true)]
     [InlineData("com.velmor.city_valet2", true)]
