@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
@@ -13,30 +12,18 @@ namespace CarParking.Game.Kit.Engagement;
 /// shortly after the game scene opens. Its close button grows in only 2.5 s after the picture, and
 /// cannot be pressed before; a tap on the picture opens its link and closes the page.
 /// </summary>
-public sealed class MenuAdPage : Component, IBackKeyTarget
+public sealed class MenuAdPage : KitPopup<MenuAdPage>, IBackKeyTarget
 {
     public const float CloseDelay = 2.5f;
-
-    public static MenuAdPage? instance
-    {
-        get => InstanceRegistry.Current<MenuAdPage>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
 
     public Image? MenuAdImg;
     public SceneObject? CloseBtn;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         // The picture may have arrived before this page was built.
         if (AdManager.instance?.menuAdImg is not null) SetMenuAdTexture();
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void SetMenuAdTexture()
@@ -80,10 +67,10 @@ public sealed class MenuAdPage : Component, IBackKeyTarget
         if (CloseBtn?.GetComponent<Button>() is { } button && button.IsInteractable()) Close();
     }
 
-    public void Close()
+    public override void Close()
     {
         CancelInvoke();
-        Object.SetActive(false);
+        base.Close();
     }
 
     private void EnableClose()
