@@ -3,8 +3,9 @@ using CarParking.Engine.Automation;
 using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
-using CarParking.Services.Ads;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
+using CarParking.Services.Host;
 using CarParking.Game.LevelPlay;
 
 namespace CarParking.Desktop.Cli;
@@ -28,7 +29,7 @@ public sealed class GameSimulationExtension : ISimulationExtension
         GameScriptCommands.Register(setup.Runner);
         setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
-        LocalAdNetworks.Install(setup.Runtime);
+        LocalServices.Install(setup.Runtime);
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         setup.Run.AddEndCondition(() => InGameManager.instance?.isLevelComplete == true, "level-complete");

@@ -59,6 +59,8 @@ public sealed partial class EventSystem
             bool wasVisible = focusVisible;
             focusVisible = true;
             // The first key only brings the ring up, on the first button in reading order.
+            // A key of the player's own ends any settling of the ring on a new page.
+            _settleUntil = 0;
             if (focused is null || !wasVisible) focused = First();
             else if (move >= 0) focused = Step(focused, move) ?? focused;
             else if (submit) focused.onClick.Invoke();
@@ -71,19 +73,23 @@ public sealed partial class EventSystem
     }
 
     private double _nextFocusCheck;
+    private double _settleUntil;
 
     /// <summary>
     /// Keeps the ring on a button a player could press between key presses: when the focused one
     /// goes away (its page closed), the ring moves to the first button of what shows now, looked for
-    /// a few times a second rather than every frame.
+    /// a few times a second rather than every frame, and again while the new page is still coming
+    /// in (its buttons grow or slide into place over a fraction of a second).
     /// </summary>
     private void KeepFocus()
     {
         if (!focusVisible) return;
-        if (focused is { IsDestroyed: false } f && f.IsActiveAndEnabled && f.IsInteractable() && UiSystem.IsVisible(f.Object)) return;
         double now = _runtime.Clock.UnscaledTimeExact;
+        bool valid = focused is { IsDestroyed: false } f && f.IsActiveAndEnabled && f.IsInteractable() && UiSystem.IsVisible(f.Object);
+        if (!valid && now >= _nextFocusCheck) _settleUntil = now + 0.8;
+        if (valid && now >= _settleUntil) return;
         if (now < _nextFocusCheck) return;
-        _nextFocusCheck = now + 0.2;
+        _nextFocusCheck = now + 0.1;
         CollectCandidates();
         focused = First();
     }

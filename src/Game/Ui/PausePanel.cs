@@ -19,7 +19,7 @@ public sealed class PausePanel : Component
 
     public bool isPaused;
 
-    protected override void OnEnable() => BackKeyDispatcher.Add(Runtime, BackKeyDispatcher.Pause, this, OnBackKey);
+    protected override void OnEnable() => BackKeyDispatcher.Add(Runtime, BackKeyDispatcher.PlayPause, this, OnBackKey);
 
     protected override void OnDisable()
     {

@@ -7,7 +7,7 @@ using static CarParking.Game.Scenes.Pages.PageKit;
 
 namespace CarParking.Game.Scenes.Pages;
 
-/// <summary>The settings card: the sound switch, music and effects levels, hold or toggle driving, more games, and back to the menu.</summary>
+/// <summary>The settings card: the sound switch, music and effects levels, hold or toggle driving, more games, rating the game, and back to the menu; under it the follow panel.</summary>
 internal static class SettingsPageLayout
 {
     public static SettingsPage Build(SceneObject menuPage)
@@ -17,20 +17,24 @@ internal static class SettingsPageLayout
         settings.menupage = menuPage;
 
         Box("Dim", page.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Navy.WithAlpha(0.6f)).raycastTarget = true;
-        var card = Slab("Card", page.Transform, Anchor.Center, new Vector2(0f, -10f), new Vector2(640f, 1060f), Palette.Panel, 48f, lip: 14f, lipColor: Palette.PanelLip);
+        var card = Slab("Card", page.Transform, Anchor.Center, new Vector2(0f, 110f), new Vector2(640f, 880f), Palette.Panel, 48f, lip: 14f, lipColor: Palette.PanelLip);
         var header = Slab("Header", card.Transform, Anchor.Top, new Vector2(0f, 0f), new Vector2(440f, 112f), Palette.Blue, 32f);
         Label("Title", header.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-30f, -12f), "SETTINGS", 62f, Color4.White);
 
-        var sound = PushButton("Sound", card.Transform, Anchor.Center, new Vector2(0f, 330f), new Vector2(500f, 120f), Palette.Green, "SOUND: ON",
-            settings.SoundBtnClicked, fontSize: 48f);
+        var sound = PushButton("Sound", card.Transform, Anchor.Center, new Vector2(0f, 290f), new Vector2(500f, 100f), Palette.Green, "SOUND: ON",
+            settings.SoundBtnClicked, fontSize: 44f);
         settings.musicLevelText = LevelRow(card.Transform, "Music", "MUSIC", 180f, settings.MusicDown, settings.MusicUp);
-        settings.effectsLevelText = LevelRow(card.Transform, "Effects", "EFFECTS", 50f, settings.EffectsDown, settings.EffectsUp);
-        var mode = PushButton("PressMode", card.Transform, Anchor.Center, new Vector2(0f, -95f), new Vector2(500f, 120f), Palette.Blue, SettingsPage.HoldText,
-            settings.PressModeBtnClicked, fontSize: 44f);
-        PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, -245f), new Vector2(500f, 120f), Palette.Purple, "MORE GAMES",
-            settings.MoreGamesBtnClicked, icon: "star", fontSize: 46f);
-        PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -395f), new Vector2(500f, 120f), Palette.Red, "BACK",
-            settings.BackBtnClicked, icon: "arrow-left", fontSize: 46f);
+        settings.effectsLevelText = LevelRow(card.Transform, "Effects", "EFFECTS", 80f, settings.EffectsDown, settings.EffectsUp);
+        var mode = PushButton("PressMode", card.Transform, Anchor.Center, new Vector2(0f, -25f), new Vector2(500f, 100f), Palette.Blue, SettingsPage.HoldText,
+            settings.PressModeBtnClicked, fontSize: 42f);
+        PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, -137f), new Vector2(500f, 100f), Palette.Purple, "MORE GAMES",
+            settings.MoreGamesBtnClicked, icon: "star", fontSize: 42f);
+        // The rate button binds its own click when it starts (and greys out once the player has rated).
+        PushButton("Rate", card.Transform, Anchor.Center, new Vector2(0f, -249f), new Vector2(500f, 100f), Palette.Orange, "RATE US",
+            () => { }, icon: "star", fontSize: 42f).Object.AddComponent<Kit.Engagement.RateBtnHandler>();
+        PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -361f), new Vector2(500f, 100f), Palette.Red, "BACK",
+            settings.BackBtnClicked, icon: "arrow-left", fontSize: 42f);
+        SocialBtnsLayout.Build(page.Transform, new Vector2(0f, -500f));
         settings.soundLabel = sound.Label;
         settings.soundFace = sound.Face;
         settings.soundLip = sound.Object.GetComponent<Image>();
@@ -47,11 +51,11 @@ internal static class SettingsPageLayout
     /// <summary>A level row: its caption, a minus button, the level in percent and a plus button; returns the level's label.</summary>
     private static Text LevelRow(Transform card, string name, string caption, float y, Action down, Action up)
     {
-        var row = Node(name + "Row", card, Anchor.Center, new Vector2(0f, y), new Vector2(500f, 110f));
+        var row = Node(name + "Row", card, Anchor.Center, new Vector2(0f, y), new Vector2(500f, 96f));
         Label(name + "Caption", row.Transform, Anchor.Left, new Vector2(95f, 0f), new Vector2(190f, 70f), caption, 40f, Palette.Ink);
-        PushButton(name + "Down", row.Transform, Anchor.Center, new Vector2(10f, 0f), new Vector2(96f, 96f), Palette.Orange, "-", down, fontSize: 56f, radius: 48f);
+        PushButton(name + "Down", row.Transform, Anchor.Center, new Vector2(10f, 0f), new Vector2(88f, 88f), Palette.Orange, "-", down, fontSize: 52f, radius: 44f);
         var level = Label(name + "Level", row.Transform, Anchor.Center, new Vector2(120f, 0f), new Vector2(120f, 70f), "100%", 40f, Palette.Ink);
-        PushButton(name + "Up", row.Transform, Anchor.Center, new Vector2(230f, 0f), new Vector2(96f, 96f), Palette.Green, "+", up, fontSize: 56f, radius: 48f);
+        PushButton(name + "Up", row.Transform, Anchor.Center, new Vector2(230f, 0f), new Vector2(88f, 88f), Palette.Green, "+", up, fontSize: 52f, radius: 44f);
         return level;
     }
 }
