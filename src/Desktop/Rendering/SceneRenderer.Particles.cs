@@ -20,6 +20,7 @@ public sealed partial class SceneRenderer
     private readonly Dictionary<ParticleEmitter, Effect> _effects = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleEmitter> _gone = new();
     private readonly Texture2D _particleTexture;
+    private readonly Texture2D _shadowTexture;
     private long _frame;
 
     private void StepParticles(float dt)
@@ -88,7 +89,7 @@ public sealed partial class SceneRenderer
         if (shadows.Length == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_particleTexture.Id);
+        Rlgl.SetTexture(_shadowTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var s in shadows)
         {
@@ -97,18 +98,11 @@ public sealed partial class SceneRenderer
             var b = CoordinateMapping.ToRaylib(s.Centre + s.HalfAlong) - c;
             // Wound to face up whichever way the mirroring turned it.
             if (Vector3.Cross(a, b).Y > 0f) a = -a;
-            // Three discs stacked, each smaller and adding darkness: the edge fades out softly.
-            for (int ring = 0; ring < 3; ring++)
-            {
-                float scale = 1f - ring * 0.22f;
-                Rlgl.Color4ub(10, 20, 40, (byte)Math.Clamp(s.Opacity * 255f / 3f, 0f, 255f));
-                var ra = a * scale;
-                var rb = b * scale;
-                Corner(c - ra - rb, 0f, 0f);
-                Corner(c - ra + rb, 0f, 1f);
-                Corner(c + ra + rb, 1f, 1f);
-                Corner(c + ra - rb, 1f, 0f);
-            }
+            Rlgl.Color4ub(10, 20, 40, (byte)Math.Clamp(s.Opacity * 255f, 0f, 255f));
+            Corner(c - a - b, 0f, 0f);
+            Corner(c - a + b, 0f, 1f);
+            Corner(c + a + b, 1f, 1f);
+            Corner(c + a - b, 1f, 0f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

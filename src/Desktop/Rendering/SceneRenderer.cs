@@ -48,6 +48,11 @@ public sealed partial class SceneRenderer : IDisposable
         _material = new DrawMaterial(_shader.Shader);
         if (_instancedShader is not null) _instancedMaterial = new DrawMaterial(_instancedShader.Shader);
         _particleTexture = particleTexture;
+        // A radial fade from opaque to clear: one quad of it makes a soft shadow.
+        var blob = GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        _shadowTexture = LoadTextureFromImage(blob);
+        UnloadImage(blob);
+        SetTextureFilter(_shadowTexture, TextureFilter.Bilinear);
         _view.TextureIndex = _textures.IndexOf;
         _portrait.TextureIndex = _textures.IndexOf;
     }
@@ -154,6 +159,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        UnloadTexture(_shadowTexture);
         _instancedMaterial?.Dispose();
         _material.Dispose();
         _textures.Dispose();
