@@ -31,7 +31,8 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         [
             // Without network the game scene opens 8 s after launch; its menu shows 2 s later.
             "waitfor Play 40", "wait 1.5", $"screenshot {Shot("menu")}",
-            "key NavNext", "wait 0.3", $"screenshot {Shot("menu-focus")}",
+            // A screenshot is of the next frame drawn: a frame passes before the key.
+            "wait 0.2", "key NavNext", "wait 0.3", $"screenshot {Shot("menu-focus")}",
             "click Settings", "wait 1.2", $"screenshot {Shot("settings")}",
             "click Back", "wait 0.5", "click Garage", "wait 2.5", $"screenshot {Shot("garage")}",
             "swipe left", "wait 1.5", $"screenshot {Shot("garage-rare")}",
