@@ -35,9 +35,13 @@ public static class GameEnums
         set => Prefs.SetInt(CoinsKey, value);
     }
 
+    /// <summary>
+    /// The 1-based level to play next. A stored counter below 1 (only a hand-edited store holds
+    /// one) reads as 1: there is no level 0 or below to build.
+    /// </summary>
     public static int LevelsUnlocked
     {
-        get => Prefs.GetInt(LevelsKey, 1);
+        get => Math.Max(1, Prefs.GetInt(LevelsKey, 1));
         set => Prefs.SetInt(LevelsKey, value);
     }
 

@@ -50,11 +50,36 @@ public sealed class LevelComplete : Component
         SetLabel(coinsCollectedValText, coins * val);
         totalScore = cars + nearMisses + val * coins;
         SetLabel(TotalScoreValText, totalScore);
-        GameEnums.TotalCoins += totalScore;
-        GameEnums.LevelsUnlocked += 1;
+        var (level, balance) = PayOut(totalScore);
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
-        PageNotifications.RunActions(Runtime, IPageListener.LC, GameEnums.LevelsUnlocked, GameEnums.TotalCoins);
+        PageNotifications.RunActions(Runtime, IPageListener.LC, level, balance);
+    }
+
+    /// <summary>
+    /// Pays the score and advances the level counter in one commit, so that the game closing at
+    /// any moment finds both or neither (never the coins without the level, which would pay the
+    /// level twice). A store that cannot be written keeps neither; the page goes on all the same,
+    /// so the player is never stuck on it. Returns the level counter and balance the award makes.
+    /// </summary>
+    private (int Level, int Balance) PayOut(int score)
+    {
+        int level = 0, balance = 0;
+        try
+        {
+            Runtime.Prefs.Atomically(() =>
+            {
+                balance = GameEnums.TotalCoins + score;
+                level = GameEnums.LevelsUnlocked + 1;
+                GameEnums.TotalCoins = balance;
+                GameEnums.LevelsUnlocked = level;
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Level complete: saving the award");
+        }
+        return (level, balance);
     }
 
     /// <summary>Draws the page with the scene's camera, so that effects in the scene can show in front of it.</summary>

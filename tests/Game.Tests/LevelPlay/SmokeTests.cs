@@ -1,3 +1,5 @@
+using CarParking.Game.GameState;
+
 namespace CarParking.Game.Tests.LevelPlay;
 
 public class SmokeTests
@@ -10,5 +12,19 @@ public class SmokeTests
         Assert.True(f.Source.levelAssembled);
         Assert.Equal(4, f.Manager.myPlayersList.Count);
         Assert.Equal(4, f.Manager.totalParkingSlots);
+    }
+
+    [Theory]
+    // A hand-edited store may hold any counter; there is no level at or below 0 to build.
+    [InlineData(-5)]
+    [InlineData(0)]
+    public void A_stored_level_counter_below_1_plays_level_1(int stored)
+    {
+        using var f = new PlayFixture(PlayFixture.Levels("4", "6"));
+        f.Runtime.Prefs.SetInt(GameEnums.LevelsKey, stored);
+        Assert.Equal(1, GameEnums.LevelsUnlocked);
+        f.StartGameScene(3f);
+        Assert.Equal("Level 1", f.Manager.levelNum!.text);
+        Assert.Equal(4, f.Manager.myPlayersList.Count);
     }
 }
