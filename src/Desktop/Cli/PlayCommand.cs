@@ -40,14 +40,14 @@ public static class PlayCommand
 
     public static int Run(PlayOptions options, TextWriter error)
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
-        }
         if (options.ScriptFile is string script && !File.Exists(script))
         {
             error.WriteLine($"carparking: script file not found: {script}");
+            return 1;
+        }
+        if (DisplayCheck.Problem() is string noWindow)
+        {
+            error.WriteLine(noWindow);
             return 1;
         }
         StartupWork.Begin();
@@ -98,6 +98,11 @@ public static class PlayCommand
             runtime.LoadSceneNow(0);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
+            if (session.Script?.Error is string failed)
+            {
+                error.WriteLine("carparking: the script failed: " + failed);
+                return 1;
+            }
             return 0;
         }
         catch (Exception e)

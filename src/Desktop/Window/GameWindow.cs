@@ -31,9 +31,9 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open(WindowSettings settings, out string? error)
     {
         error = null;
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is string problem)
         {
-            error = DisplayCheck.NoDisplayMessage;
+            error = problem;
             return null;
         }
         // raylib's own messages stay quiet; what matters reaches the game's log from its owners.

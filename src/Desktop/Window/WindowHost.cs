@@ -28,13 +28,15 @@ public sealed record WindowHostOptions
 
 /// <summary>
 /// The window's frame loop for a running engine. Each frame: read the window's input into
-/// <c>runtime.Input</c>, let <see cref="BeforeStep"/> add to it (scripts and bots), step the engine by
-/// the real frame time (bounded), then draw the 3D world and the UI and take any screenshots due.
+/// <c>runtime.Input</c>; run the fixed game steps the real time since the last frame pays for
+/// (<see cref="FrameTiming"/>), each after <see cref="BeforeStep"/> has added to the input (scripts
+/// and bots); then draw the 3D world and the UI and take any screenshots due.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly GameWindow _window;
     private readonly FocusPause _focus = new();
+    private readonly FrameTiming _timing = new();
     private readonly Stopwatch _running = new();
     private readonly List<string> _requestedShots = new();
     private bool _exitRequested;
@@ -105,8 +107,12 @@ public sealed class WindowHost : IDisposable
         if (requests.ToggleFullscreen) _window.ToggleFullscreen();
         if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), LevelNumber()));
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), Runtime.Clock);
-        BeforeStep?.Invoke(this);
-        Runtime.Step(FrameTiming.StepFor(real));
+        int steps = _timing.StepsFor(real);
+        for (int i = 0; i < steps; i++)
+        {
+            BeforeStep?.Invoke(this);
+            Runtime.Step(FrameTiming.Step);
+        }
         (Runtime.Audio as RaylibAudioBackend)?.Update();
 
         BeginDrawing();

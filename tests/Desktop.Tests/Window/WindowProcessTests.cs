@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using CarParking.Desktop.Tests.Running;
 
 namespace CarParking.Desktop.Tests.Window;
@@ -37,6 +39,14 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.Contains("First frame presented", log);
         Assert.Contains("Level complete (2 this session).", log);
         Assert.Equal(3, ReadLevelCounter(Path.Combine(_folder, "data")));
+
+        // The window steps the same fixed sixtieth as the headless host: the first level ends at the
+        // very game time a headless run of the same seed gives, whatever the frame rate was.
+        var windowed = Regex.Match(log, @"\[\s*([0-9.]+)\] INFO\s+Level complete \(1 this session\)").Groups[1].Value;
+        var headless = CarParkingProcess.Run(["simulate", "--autoplay", "--content", "off"]);
+        Assert.Equal(0, headless.ExitCode);
+        var expected = Regex.Match(headless.Output, @"level-complete at ([0-9.]+) s").Groups[1].Value;
+        Assert.Equal(double.Parse(expected, CultureInfo.InvariantCulture), double.Parse(windowed, CultureInfo.InvariantCulture), 3);
     }
 
     [WindowFact]
@@ -57,6 +67,26 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.True(before.ColourCount() > 50 && after.ColourCount() > 50);
         // The settings page replaced the menu: the two pictures differ in many pixels.
         Assert.True(before.DifferingPixels(after) > 540 * 960 / 20, "the settings page did not show");
+    }
+
+    [WindowFact]
+    public void AScriptSwipesGaragePagesAndItsFailingCommandEndsTheRunWithExitOne()
+    {
+        var data = Path.Combine(_folder, "data");
+        Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "coins", "2000", "--data-dir", data]).ExitCode);
+        var script = Path.Combine(_folder, "garage.txt");
+        // The swipe shows the rare page, so the unlock buys a rare car; then a click on nothing fails the script.
+        File.WriteAllText(script, "wait 4\nclick Garage\nwait 2\nswipe left\nclick Unlock\nwait 6.5\nclick NoSuchButton\nwait 1\n");
+        var result = CarParkingProcess.Run(
+            ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "60", "--content", "off", "--data-dir", data],
+            display.Variables);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith("carparking: the script failed: line 7: click NoSuchButton", result.Error.Trim());
+        using var store = new CarParking.Engine.Storage.SqlitePreferenceStore(Engine.Device.AppPaths.Under(data).PreferencesFile);
+        Assert.Equal(500, store.GetInt("coins"));
+        Assert.Equal("100000000", store.GetString("vehicle_1", "100000000"));
+        Assert.Equal(1, store.GetString("vehicle_2").Count(c => c == '1'));
     }
 
     private static int ReadLevelCounter(string dataDir)
