@@ -60,8 +60,19 @@ public sealed partial class InGameManager
         myPreviousPlayersList.Clear();
     }
 
+    /// <summary>
+    /// The level's completion. The first outcome to show wins: behind a continue offer already on
+    /// the screen (a gate contact while the last cars parked) the level is not completed, so its
+    /// replay plays the same level again; a completion that shows first cancels an offer still due.
+    /// </summary>
     public void LoadLevelCompleteUI()
     {
+        if (preLfpage is { ActiveSelf: true })
+        {
+            Log.Info("The level's last slot was filled behind the continue offer; the offer stands.");
+            return;
+        }
+        CancelInvoke(nameof(LoadPreLfpage));
         isLevelComplete = true;
         levelCompleteObj?.SetActive(true);
         myDataFromXml?.ClearAllListsForLoadingNextlevel();
