@@ -1,6 +1,7 @@
 using System.CommandLine;
 using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.LevelOutcome;
 using CarParking.Services.ContentServer;
 using CarParking.Game.LevelPlay;
 
@@ -9,7 +10,7 @@ namespace CarParking.Desktop.Cli;
 /// <summary>The game's part of `simulate`: its script commands, and `--autoplay`.</summary>
 public sealed class GameSimulationExtension : ISimulationExtension
 {
-    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autoplay bot play; the run ends when the level is complete." };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autoplay bot play; the run ends when the level is complete and its award saved." };
     private readonly Option<ContentSource?> _content = ContentCommand.CreateContentOption();
     private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press from start to end." };
 
@@ -26,6 +27,9 @@ public sealed class GameSimulationExtension : ISimulationExtension
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
-        setup.Run.AddEndCondition(() => InGameManager.instance?.isLevelComplete == true, "level-complete");
+        // The run ends once the level-complete page has saved the award, so a data folder's progress moves on.
+        setup.Run.AddEndCondition(
+            () => InGameManager.instance is { isLevelComplete: true } manager && manager.levelCompleteObj?.GetComponent<LevelComplete>() is { IsAwarded: true },
+            "level-complete");
     }
 }

@@ -31,6 +31,9 @@ public sealed class LevelComplete : Component
     public SceneObject[] particleEffects = [];
     public int totalScore;
 
+    /// <summary>The award has been written (or its write failed and was logged): nothing of the level is left to save.</summary>
+    public bool IsAwarded { get; private set; }
+
     protected override void OnEnable()
     {
         // The balance as it was before this level's award, for as long as the page shows.
@@ -51,6 +54,7 @@ public sealed class LevelComplete : Component
         totalScore = cars + nearMisses + val * coins;
         SetLabel(TotalScoreValText, totalScore);
         var (level, balance) = PayOut(totalScore);
+        IsAwarded = true;
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
         PageNotifications.RunActions(Runtime, IPageListener.LC, level, balance);
