@@ -181,9 +181,9 @@ public sealed partial class Runtime : IDisposable
         RunSystems(FramePhase.EndOfFrame);
         if (_destroyQueue.Count > 0)
         {
-            double now = Clock.TimeExact + 1e-6;
-            var due = _destroyQueue.Where(d => d.Due <= now).Select(d => d.Object).ToArray();
-            _destroyQueue.RemoveAll(d => d.Due <= now);
+            double now = Clock.TimeExact;
+            var due = _destroyQueue.Where(d => GameClock.HasReached(now, d.Due)).Select(d => d.Object).ToArray();
+            _destroyQueue.RemoveAll(d => GameClock.HasReached(now, d.Due));
             foreach (var obj in due) DestroyImmediate(obj);
         }
         Scenes.ApplyPendingLoad();

@@ -120,7 +120,7 @@ public sealed partial class CarSelectionHandler
     private IEnumerator Until(float seconds)
     {
         _stepDue += seconds;
-        while (Time.TimeExact + 1e-6 < _stepDue) yield return null;
+        while (!Engine.Timing.GameClock.HasReached(Time.TimeExact, _stepDue)) yield return null;
     }
 
     // ---- per-group animation state, and the names its fields go by ----
