@@ -9,6 +9,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using CarParking.Game.Scenes.Content;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -56,7 +57,7 @@ public sealed class CarPictures : ICarPictures, IDisposable
         return pictures;
     }
 
-    public static string NameOf(CarGroup group, int index) => string.Create(CultureInfo.InvariantCulture, $"carpic-{(int)group}-{index}");
+    public static string NameOf(CarGroup group, int index) => string.Create(CultureInfo.InvariantCulture, $"{AssetNames.Sprites.CarPicturePrefix}{(int)group}-{index}");
 
     public string? SpriteName(CarGroup group, int index)
     {

@@ -9,6 +9,7 @@ using CarParking.Game.GameState;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Window;
@@ -21,7 +22,7 @@ namespace CarParking.Desktop.Window;
 public sealed class GameSession : IDisposable
 {
     /// <summary>Pages photographed when they are shown; a page is pictured once its entry motion has settled.</summary>
-    private static readonly string[] PageNames = ["LoadingScript", "MenuHandler", "CarSelectionHandler", "SettingsPage", "LevelComplete", "PreLevelFail"];
+    private static readonly IReadOnlyList<string> PageNames = AssetNames.Objects.Pages;
     private const float PageSettleSeconds = 0.8f;
 
     private readonly WindowHost _host;

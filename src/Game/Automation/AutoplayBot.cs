@@ -63,7 +63,7 @@ public sealed class AutoplayBot : IFrameSystem
         {
             Hold(runtime, false);
             NoteLevelCompleted(_levelPlaying);
-            if (ContinueAfterLevel) TryClick(runtime, "LevelComplete");
+            if (ContinueAfterLevel) TryClick(runtime, AssetNames.Objects.LevelComplete);
             return;
         }
         _levelPlaying = GameEnums.LevelsUnlocked;
@@ -72,13 +72,13 @@ public sealed class AutoplayBot : IFrameSystem
             Hold(runtime, false);
             if (_failedAt < 0f) _failedAt = runtime.Clock.Time;
             // Let the offer run out; its summary then shows the replay button.
-            else if (!TryClick(runtime, "PreLevelFail") && runtime.Clock.Time - _failedAt > ReplayAfter + 3f) Replay(manager);
+            else if (!TryClick(runtime, AssetNames.Objects.ContinueOffer) && runtime.Clock.Time - _failedAt > ReplayAfter + 3f) Replay(manager);
             return;
         }
         _failedAt = -1f;
 
         var menu = MenuHandler.instance;
-        if (!manager.isGameStarts && manager.myLevelData is not null && runtime.Find("Play") is { } play && UiSystem.IsVisible(play))
+        if (!manager.isGameStarts && manager.myLevelData is not null && runtime.Find(AssetNames.Objects.PlayButton) is { } play && UiSystem.IsVisible(play))
         {
             // A player takes in the menu for a moment before pressing Play.
             if (_menuSeenAt < 0f) _menuSeenAt = runtime.Clock.UnscaledTime;
@@ -86,7 +86,7 @@ public sealed class AutoplayBot : IFrameSystem
             return;
         }
         _menuSeenAt = -1f;
-        if (!manager.isGameStarts && menu is not null && menu.Object.ActiveInHierarchy && runtime.Find("Play") is null && manager.myLevelData is not null)
+        if (!manager.isGameStarts && menu is not null && menu.Object.ActiveInHierarchy && runtime.Find(AssetNames.Objects.PlayButton) is null && manager.myLevelData is not null)
         {
             menu.PlayBtnClicked();
             return;

@@ -6,6 +6,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.LevelOutcome;
@@ -38,7 +39,7 @@ public sealed class LevelComplete : Component
     {
         // The balance as it was before this level's award, for as long as the page shows.
         SetLabel(totalCoinsText, GameEnums.TotalCoins);
-        mygameManager = Find("InGameManager")?.GetComponent<InGameManager>();
+        mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
         Invoke(SetScore, 0.5f);
     }
 

@@ -4,6 +4,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.LevelContent;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Game.LevelPlay;
 
@@ -96,7 +97,7 @@ public sealed partial class InGameManager : Component
 
     protected override void Start()
     {
-        myDataFromXml = Find("GetDataFromExternalSource")?.GetComponent<GetDataFromExternalSource>();
+        myDataFromXml = Find(AssetNames.Objects.LevelSource)?.GetComponent<GetDataFromExternalSource>();
         Invoke(GetLevelDataToIngameManager, 0.5f);
         StartCoroutine(SpawnPlayers(1.2f, 0));
         GetRandomCar();
