@@ -85,7 +85,6 @@ public static class PlayCommand
         try
         {
             runtime.Audio = audio;
-            runtime.Services.Set(options);
             using var host = new WindowHost(window, runtime, new WindowHostOptions
             {
                 ScreenshotDir = options.ScreenshotDir,

@@ -73,9 +73,6 @@ public sealed partial class Runtime : IDisposable
 
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
 
-    /// <summary>Raised after every frame, for the host's drawing and for recorders.</summary>
-    public event Action? FrameEnded;
-
     /// <summary>Makes this engine the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
@@ -107,7 +104,6 @@ public sealed partial class Runtime : IDisposable
             _inFrame = false;
         }
         Input.EndFrame();
-        FrameEnded?.Invoke();
     }
 
     /// <summary>Loads a scene at once (outside a frame: at start-up, or in tests).</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Ui;
-using CarParking.Game.GameState;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
 using CarParking.Game.LevelPlay;
@@ -40,14 +39,10 @@ public sealed class AutoplayBot : IFrameSystem
 
     public bool LevelComplete => InGameManager.instance?.isLevelComplete ?? false;
 
-    /// <summary>Level counter of the level that was being played when the last level was completed.</summary>
-    public event Action<int>? Completed;
-
     public static AutoplayBot Install(Runtime runtime, bool naive = false, bool continueAfterLevel = false)
     {
         var bot = new AutoplayBot(naive) { ContinueAfterLevel = continueAfterLevel };
         runtime.AddSystem(FramePhase.Input, bot);
-        runtime.Services.Set(bot);
         return bot;
     }
 
@@ -62,11 +57,10 @@ public sealed class AutoplayBot : IFrameSystem
         if (manager.isLevelComplete)
         {
             Hold(runtime, false);
-            NoteLevelCompleted(_levelPlaying);
+            NoteLevelCompleted();
             if (ContinueAfterLevel) TryClick(runtime, AssetNames.Objects.LevelComplete);
             return;
         }
-        _levelPlaying = GameEnums.LevelsUnlocked;
         if (manager.isLevelFail)
         {
             Hold(runtime, false);
@@ -102,7 +96,6 @@ public sealed class AutoplayBot : IFrameSystem
     private const float MenuPause = 1.2f;
     private float _menuSeenAt = -1f;
     private long _busyUntilFrame;
-    private int _levelPlaying;
 
     /// <summary>Clicks the visible "TapToContinue" button under the named page, if there is one.</summary>
     private bool TryClick(Runtime runtime, string page)
@@ -154,12 +147,11 @@ public sealed class AutoplayBot : IFrameSystem
     private bool _completedBeforeLoad;
 
     /// <summary>Called by whoever watches the level end, so the next load counts as a new level.</summary>
-    public void NoteLevelCompleted(int level)
+    public void NoteLevelCompleted()
     {
         if (_completedBeforeLoad) return;
         _completedBeforeLoad = true;
         LevelsCompleted++;
-        Completed?.Invoke(level);
     }
 
     private void Hold(Runtime runtime, bool hold)
