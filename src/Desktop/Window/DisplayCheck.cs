@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace CarParking.Desktop.Window;
 
@@ -7,10 +7,12 @@ namespace CarParking.Desktop.Window;
 /// fault when DISPLAY names an X server that is not there), so the window verbs look for one first
 /// and leave with a plain message instead.
 /// </summary>
-public static partial class DisplayCheck
+public static class DisplayCheck
 {
     public const string NoDisplayMessage =
         "carparking: no display found; the game needs a desktop session (headless verbs: simulate, levels, progress)";
+
+    private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
 
     public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
 
@@ -22,8 +24,8 @@ public static partial class DisplayCheck
     }
 
     /// <summary>
-    /// Why no window can open here, as one line; null when it can. On Linux the X display that
-    /// DISPLAY names is opened (and closed again) the way the window will open it.
+    /// Why no window can open here, as one line; null when it can. On Linux the X server that
+    /// DISPLAY names must take a connection, the way the window's own connection reaches it.
     /// </summary>
     public static string? Problem()
     {
@@ -32,25 +34,55 @@ public static partial class DisplayCheck
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         // A Wayland session without X: nothing of X to check.
         if (string.IsNullOrWhiteSpace(display)) return null;
-        return XDisplayProblem(display);
+        return Reachable(display) ? null
+            : $"carparking: cannot open the display '{OneLine(display)}' named by DISPLAY; is its X server running? (headless verbs: simulate, levels, progress)";
     }
 
-    private static string? XDisplayProblem(string display)
+    /// <summary>
+    /// True when an X server answers at <paramref name="display"/> ("[host]:number[.screen]"): a
+    /// local one on its socket in /tmp/.X11-unix (or the abstract socket of that name), a remote
+    /// one (an ssh tunnel, say) on TCP port 6000 + number. A form this does not know is let through.
+    /// </summary>
+    internal static bool Reachable(string display)
     {
-        string shown = OneLine(display);
-        nint opened;
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return true;
+        string host = display[..colon];
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (!int.TryParse(dot < 0 ? rest : rest[..dot], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number))
+            return true;
+        if (host.StartsWith('/')) return true; // a launchd-style socket path: not ours to judge
+        if (host is "" or "unix")
+        {
+            string path = "/tmp/.X11-unix/X" + number;
+            return Connects(new UnixDomainSocketEndPoint(path), AddressFamily.Unix, ProtocolType.Unspecified)
+                || Connects(new UnixDomainSocketEndPoint("\0" + path), AddressFamily.Unix, ProtocolType.Unspecified);
+        }
+        if (number > 65535 - 6000) return false;
         try
         {
-            opened = XOpenDisplay(display);
+            using var client = new TcpClient();
+            return client.ConnectAsync(host, 6000 + number).Wait(ConnectTimeout) && client.Connected;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is SocketException or AggregateException)
         {
-            return $"carparking: the X11 library (libX11.so.6) is missing, so the display '{shown}' cannot be opened";
+            return false;
         }
-        if (opened == 0)
-            return $"carparking: cannot open the display '{shown}' named by DISPLAY; is its X server running? (headless verbs: simulate, levels, progress)";
-        _ = XCloseDisplay(opened);
-        return null;
+    }
+
+    private static bool Connects(System.Net.EndPoint endPoint, AddressFamily family, ProtocolType protocol)
+    {
+        try
+        {
+            using var socket = new Socket(family, SocketType.Stream, protocol);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     private static string OneLine(string text)
@@ -58,10 +90,4 @@ public static partial class DisplayCheck
         var clean = new string(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
         return clean.Length > 80 ? clean[..80] + "..." : clean;
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 }

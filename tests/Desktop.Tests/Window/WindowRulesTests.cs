@@ -25,6 +25,18 @@ public sealed class WindowRulesTests : IDisposable
         Assert.Equal(steps, string.Join(' ', taken));
     }
 
+    [Theory]
+    [InlineData(":424242", false)]
+    [InlineData(":424242.0", false)]
+    [InlineData("unix:424242", false)]
+    [InlineData("localhost:424242", false)]
+    // Forms this check does not know are left to the window to try.
+    [InlineData("no-colon", true)]
+    [InlineData(":abc", true)]
+    [InlineData("/private/tmp/launch-x/org.xquartz:0", true)]
+    public void ADisplayNamedButNotThereIsNotReachable(string display, bool reachable) =>
+        Assert.Equal(reachable, DisplayCheck.Reachable(display));
+
     [Fact]
     public void AMouseNobodyTouchesLeavesAScriptedPointerWhereTheScriptPutIt()
     {
