@@ -51,6 +51,7 @@ public sealed class GameSession : IDisposable
         if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: false, continueAfterLevel: true);
         if (options.ScriptFile is string file) StartScript(runtime, file);
         host.FramePresented += OnFramePresented;
+        runtime.AddSystem(FramePhase.EndOfFrame, new LevelWatch(this));
     }
 
     public AutoplayBot? Bot { get; }
@@ -75,7 +76,6 @@ public sealed class GameSession : IDisposable
         var runtime = host.Runtime;
         double now = runtime.Clock.UnscaledTimeExact;
         WatchPages(runtime, now);
-        WatchLevels(runtime, now);
         if (Script is { IsFinished: true } script && Bot is null && _options.ExitAfterLevels is null && _exitAt is null)
         {
             if (script.Error is not null) runtime.Log.Error("Script stopped: " + script.Error);
@@ -103,6 +103,12 @@ public sealed class GameSession : IDisposable
     }
 
     private WindowHost host => _host;
+
+    /// <summary>Counts completed levels in the game step they complete in, so the log gives the game time exactly.</summary>
+    private sealed class LevelWatch(GameSession session) : IFrameSystem
+    {
+        public void Step(Runtime runtime) => session.WatchLevels(runtime, runtime.Clock.UnscaledTimeExact);
+    }
 
     private void WatchLevels(Runtime runtime, double now)
     {
