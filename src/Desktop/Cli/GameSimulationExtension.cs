@@ -1,7 +1,10 @@
 using System.CommandLine;
+using CarParking.Engine.Automation;
 using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelOutcome;
+using CarParking.Game.Platform;
+using CarParking.Services.Ads;
 using CarParking.Services.ContentServer;
 using CarParking.Game.LevelPlay;
 
@@ -24,12 +27,20 @@ public sealed class GameSimulationExtension : ISimulationExtension
     public void Configure(SimulationSetup setup)
     {
         GameScriptCommands.Register(setup.Runner);
+        setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
+        LocalAdNetworks.Install(setup.Runtime);
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         // The run ends once the level-complete page has saved the award, so a data folder's progress moves on.
         setup.Run.AddEndCondition(
             () => InGameManager.instance is { isLevelComplete: true } manager && manager.levelCompleteObj?.GetComponent<LevelComplete>() is { IsAwarded: true },
             "level-complete");
+    }
+
+    /// <summary>Quitting from the game ends a headless run with the end reason "quit".</summary>
+    private sealed class RunLifetime(SimulationRun run) : IAppLifetime
+    {
+        public void Quit() => run.End("quit");
     }
 }

@@ -6,6 +6,7 @@ using CarParking.Desktop.Ui;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Platform;
 using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Window;
@@ -99,7 +100,7 @@ public sealed class WindowHost : IDisposable
         var requests = InputPump.Fill(Runtime.Input);
         if (requests.ToggleFullscreen) _window.ToggleFullscreen();
         if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), LevelNumber()));
-        _focus.Observe(IsWindowFocused(), IsWindowMinimized(), Runtime.Clock);
+        _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
         int steps = _timing.StepsFor(real);
         for (int i = 0; i < steps; i++) Runtime.Step(FrameTiming.Step);
         (Runtime.Audio as RaylibAudioBackend)?.Update();

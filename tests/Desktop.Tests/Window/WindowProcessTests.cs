@@ -24,9 +24,10 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         var pictures = Directory.GetFiles(shots, "*.png").Order().ToArray();
         var names = pictures.Select(Path.GetFileNameWithoutExtension).ToArray();
         Assert.Equal("01-first-frame", names[0]);
-        // Pages in the order a player meets them: loading, menu, level complete; then again for level 2.
-        var pages = names.Select(n => n![3..]).Where(n => !n.StartsWith("0_GameScene", StringComparison.Ordinal) && n != "first-frame").ToArray();
-        Assert.Equal(["LoadingScript", "MenuHandler", "LevelComplete", "LoadingScript", "MenuHandler", "LevelComplete"], pages.Take(6));
+        // Pages in the order a player meets them: the welcome gift of a first start, then loading,
+        // menu, level complete; then again for level 2.
+        var pages = names.Select(n => n![3..]).Where(n => !n.StartsWith("0_GameScene", StringComparison.Ordinal) && !n.StartsWith("StartupScene", StringComparison.Ordinal) && n != "first-frame").ToArray();
+        Assert.Equal(["WelcomeGiftPage", "LoadingScript", "MenuHandler", "LevelComplete", "LoadingScript", "MenuHandler", "LevelComplete"], pages.Take(7));
         Assert.Contains(names, n => n!.EndsWith("-5s", StringComparison.Ordinal));
         foreach (var file in pictures)
         {
@@ -40,14 +41,17 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.Contains("Level complete (2 this session).", log);
         Assert.Equal(3, ReadLevelCounter(Path.Combine(_folder, "data")));
 
-        // The window steps the same fixed sixtieth as the headless host: the first level ends at the
-        // very game time a headless run of the same seed gives, whatever the frame rate was (the
-        // headless run ends half a second later, when the page has saved the award).
-        var windowed = Regex.Match(log, @"\[\s*([0-9.]+)\] INFO\s+Level complete \(1 this session\)").Groups[1].Value;
-        var headless = CarParkingProcess.Run(["simulate", "--autoplay", "--content", "off"]);
+        // The window steps the same fixed sixtieth as the headless host, so the first level plays as
+        // long in it as headless with the same seed, whatever the frame rate was: within a step or
+        // two where the bot's taps land (stepping the window's real frame time was 10 steps off).
+        var headlessData = Path.Combine(_folder, "headless");
+        var headless = CarParkingProcess.Run(["simulate", "--autoplay", "--content", "off", "--data-dir", headlessData]);
         Assert.Equal(0, headless.ExitCode);
-        var expected = Regex.Match(headless.Output, @"level-complete at ([0-9.]+) s").Groups[1].Value;
-        Assert.Equal(double.Parse(expected, CultureInfo.InvariantCulture) - 0.5, double.Parse(windowed, CultureInfo.InvariantCulture), 0.002);
+        // The headless run ends half a second after the completion, when the page has saved the award.
+        double headlessEnd = Number(Regex.Match(headless.Output, @"level-complete at ([0-9.]+) s").Groups[1].Value) - 0.5;
+        double headlessPlay = headlessEnd - FirstGameScene(File.ReadAllText(Path.Combine(headlessData, "logs", "carparking.log")));
+        double windowPlay = Number(Regex.Match(log, @"\[\s*([0-9.]+)\] INFO\s+Level complete \(1 this session\)").Groups[1].Value) - FirstGameScene(log);
+        Assert.Equal(headlessPlay, windowPlay, 3.5 / 60);
     }
 
     [WindowFact]
@@ -56,7 +60,7 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         var script = Path.Combine(_folder, "look.txt");
         var menu = Path.Combine(_folder, "menu.png");
         var settings = Path.Combine(_folder, "settings.png");
-        File.WriteAllText(script, $"wait 4\nscreenshot {menu}\nclick Settings\nwait 1\nscreenshot {settings}\nwait 0.2\n");
+        File.WriteAllText(script, $"waitfor Claim\nwait 1\nclick Claim\nwaitfor Settings 20\nwait 1.5\nscreenshot {menu}\nclick Settings\nwait 1\nscreenshot {settings}\nwait 0.2\n");
         var result = CarParkingProcess.Run(
             ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "60", "--content", "off", "--data-dir", Path.Combine(_folder, "data")],
             display.Variables);
@@ -77,18 +81,23 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "coins", "2000", "--data-dir", data]).ExitCode);
         var script = Path.Combine(_folder, "garage.txt");
         // The swipe shows the rare page, so the unlock buys a rare car; then a click on nothing fails the script.
-        File.WriteAllText(script, "wait 4\nclick Garage\nwait 2\nswipe left\nclick Unlock\nwait 6.5\nclick NoSuchButton\nwait 1\n");
+        File.WriteAllText(script, "waitfor Claim\nwait 1\nclick Claim\nwaitfor Garage 20\nwait 1.5\nclick Garage\nwait 2\nswipe left\nclick Unlock\nwait 6.5\nclick NoSuchButton\nwait 1\n");
         var result = CarParkingProcess.Run(
             ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "60", "--content", "off", "--data-dir", data],
             display.Variables);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.StartsWith("carparking: the script failed: line 7: click NoSuchButton", result.Error.Trim());
+        Assert.StartsWith("carparking: the script failed: line 11: click NoSuchButton", result.Error.Trim());
         using var store = new CarParking.Engine.Storage.SqlitePreferenceStore(Engine.Device.AppPaths.Under(data).PreferencesFile);
-        Assert.Equal(500, store.GetInt("coins"));
+        // 2000 set, 500 of the welcome gift, 1500 for the rare car.
+        Assert.Equal(1000, store.GetInt("coins"));
         Assert.Equal("100000000", store.GetString("vehicle_1", "100000000"));
         Assert.Equal(1, store.GetString("vehicle_2").Count(c => c == '1'));
     }
+
+    private static double Number(string text) => double.Parse(text, CultureInfo.InvariantCulture);
+
+    private static double FirstGameScene(string log) => Number(Regex.Match(log, @"\[\s*([0-9.]+)\] INFO\s+Scene loaded: 0_GameScene").Groups[1].Value);
 
     private static int ReadLevelCounter(string dataDir)
     {

@@ -36,6 +36,8 @@ public sealed class WriteFailingStore(IPreferenceStore inner, Func<string, bool>
     public void DeleteKey(string key) => inner.DeleteKey(key);
     public void DeleteAll() => inner.DeleteAll();
     public IReadOnlyList<KeyValuePair<string, object>> All() => inner.All();
+    public string? WriteProblem => Broken ? "attempt to write a readonly database" : inner.WriteProblem;
+    public string Path => inner.Path;
     public void Atomically(Action changes) => inner.Atomically(changes);
     public void Dispose() => inner.Dispose();
 
