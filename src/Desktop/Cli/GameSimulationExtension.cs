@@ -4,8 +4,9 @@ using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelOutcome;
 using CarParking.Game.Platform;
-using CarParking.Services.Ads;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
+using CarParking.Services.Host;
 using CarParking.Game.LevelPlay;
 
 namespace CarParking.Desktop.Cli;
@@ -29,7 +30,7 @@ public sealed class GameSimulationExtension : ISimulationExtension
         GameScriptCommands.Register(setup.Runner);
         setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
-        LocalAdNetworks.Install(setup.Runtime);
+        LocalServices.Install(setup.Runtime);
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         // The run ends once the level-complete page has saved the award, so a data folder's progress moves on.

@@ -14,6 +14,11 @@ public static class DisplayCheck
 
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
 
+    // The check's connection stays open until the window has its own: an X server with no other
+    // client (Xvfb, say) resets when its last client leaves, and a window opening during that
+    // reset crashes.
+    private static IDisposable? _probe;
+
     public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
 
     /// <summary>Windows and macOS always have a desktop; elsewhere an X or Wayland session must be named.</summary>
@@ -45,43 +50,63 @@ public static class DisplayCheck
     /// </summary>
     internal static bool Reachable(string display)
     {
+        var probe = Connect(display, out bool known);
+        if (probe is null) return !known;
+        Hold(probe);
+        return true;
+    }
+
+    /// <summary>Closes the check's connection; the window calls it once it has its own.</summary>
+    public static void ReleaseProbe() => Hold(null);
+
+    private static void Hold(IDisposable? probe)
+    {
+        var old = Interlocked.Exchange(ref _probe, probe);
+        old?.Dispose();
+    }
+
+    private static IDisposable? Connect(string display, out bool known)
+    {
+        known = false;
         int colon = display.LastIndexOf(':');
-        if (colon < 0) return true;
+        if (colon < 0) return null;
         string host = display[..colon];
         string rest = display[(colon + 1)..];
         int dot = rest.IndexOf('.');
         if (!int.TryParse(dot < 0 ? rest : rest[..dot], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number))
-            return true;
-        if (host.StartsWith('/')) return true; // a launchd-style socket path: not ours to judge
+            return null;
+        if (host.StartsWith('/')) return null; // a launchd-style socket path: not ours to judge
+        known = true;
         if (host is "" or "unix")
         {
             string path = "/tmp/.X11-unix/X" + number;
-            return Connects(new UnixDomainSocketEndPoint(path), AddressFamily.Unix, ProtocolType.Unspecified)
-                || Connects(new UnixDomainSocketEndPoint("\0" + path), AddressFamily.Unix, ProtocolType.Unspecified);
+            return Connected(new UnixDomainSocketEndPoint(path)) ?? Connected(new UnixDomainSocketEndPoint("\0" + path));
         }
-        if (number > 65535 - 6000) return false;
+        if (number > 65535 - 6000) return null;
+        var client = new TcpClient();
         try
         {
-            using var client = new TcpClient();
-            return client.ConnectAsync(host, 6000 + number).Wait(ConnectTimeout) && client.Connected;
+            if (client.ConnectAsync(host, 6000 + number).Wait(ConnectTimeout) && client.Connected) return client;
         }
         catch (Exception e) when (e is SocketException or AggregateException)
         {
-            return false;
         }
+        client.Dispose();
+        return null;
     }
 
-    private static bool Connects(System.Net.EndPoint endPoint, AddressFamily family, ProtocolType protocol)
+    private static Socket? Connected(UnixDomainSocketEndPoint endPoint)
     {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            using var socket = new Socket(family, SocketType.Stream, protocol);
             socket.Connect(endPoint);
-            return true;
+            return socket;
         }
         catch (SocketException)
         {
-            return false;
+            socket.Dispose();
+            return null;
         }
     }
 

@@ -12,8 +12,9 @@ using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
-using CarParking.Services.Ads;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
+using CarParking.Services.Host;
 
 namespace CarParking.Desktop.Window;
 
@@ -25,7 +26,7 @@ namespace CarParking.Desktop.Window;
 public sealed class GameSession : IDisposable
 {
     /// <summary>Pages photographed when they are shown; a page is pictured once its entry motion has settled.</summary>
-    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", .. AssetNames.Objects.Pages];
+    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", "RatePage", "SharePage", "CoinsAddedPopUp", "ExitInNoNet", "MenuAdPage", "WebViewPanel", .. AssetNames.Objects.Pages];
     private const float PageSettleSeconds = 0.8f;
 
     private readonly WindowHost _host;
@@ -44,7 +45,8 @@ public sealed class GameSession : IDisposable
         _options = options;
         var runtime = host.Runtime;
         _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
-        LocalAdNetworks.Install(runtime);
+        LocalServices.Install(runtime);
+        runtime.Services.Set<IClipboard>(new WindowClipboard());
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
         {
@@ -54,7 +56,7 @@ public sealed class GameSession : IDisposable
         runtime.Services.Set<IDisplayControl>(new WindowDisplayControl(options.Windowed is null && !options.Fullscreen, runtime));
         runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
         runtime.Services.Set<IAppLifetime>(new WindowLifetime(host));
-        if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: false, continueAfterLevel: true);
+        if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: options.Naive, continueAfterLevel: true);
         if (options.ScriptFile is string file) StartScript(runtime, file);
         host.FramePresented += OnFramePresented;
         runtime.AddSystem(FramePhase.EndOfFrame, new LevelWatch(this));

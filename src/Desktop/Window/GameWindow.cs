@@ -44,6 +44,7 @@ public sealed class GameWindow : IDisposable
         SetConfigFlags(flags);
         var first = settings.Size ?? new WindowSize(540, 960);
         InitWindow(first.Width, first.Height, WindowSettings.Title);
+        DisplayCheck.ReleaseProbe();
         if (!IsWindowReady())
         {
             error = "carparking: the window could not be opened on this display";

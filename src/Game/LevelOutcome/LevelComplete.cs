@@ -4,6 +4,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
@@ -59,6 +60,7 @@ public sealed class LevelComplete : Component
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
         PageNotifications.RunActions(Runtime, IPageListener.LC, level, balance);
+        AdManager.instance?.ShowLCMoreGames();
     }
 
     /// <summary>
@@ -114,6 +116,7 @@ public sealed class LevelComplete : Component
     public void TapToContinueBtnClicked()
     {
         Object.SetActive(false);
+        AdManager.instance?.HideLCMoreGames();
         mygameManager?.LoadNextLevel();
     }
 

@@ -25,9 +25,12 @@ public static class AssetNames
         public const string Gear = "gear";
         public const string Garage = "garage";
         public const string Dot = "dot";
+        public const string Cross = "cross";
+        public const string LetterF = "letter-f";
+        public const string Bubble = "bubble";
 
         public static IReadOnlyList<string> All { get; } =
-            [Circle, Rounded, Gradient, Coin, Star, Car, Camera, ArrowLeft, ArrowRight, Lock, Play, Gear, Garage, Dot];
+            [Circle, Rounded, Gradient, Coin, Star, Car, Camera, ArrowLeft, ArrowRight, Lock, Play, Gear, Garage, Dot, Cross, LetterF, Bubble];
 
         /// <summary>Pictures of the player cars the window renders at run time ("carpic-GROUP-INDEX").</summary>
         public const string CarPicturePrefix = "carpic-";
