@@ -9,11 +9,11 @@ namespace CarParking.Desktop.Window;
 public readonly record struct WindowRequests(bool ToggleFullscreen, bool Screenshot);
 
 /// <summary>
-/// Fills the engine's input from the window each frame: the left mouse button is the pointer;
-/// Space, Up, a gamepad's A button or right trigger hold "Press"; Escape or the pad's B button taps
-/// "Escape" (the back key). The arrow keys and the pad's D-pad move the UI's focus, Tab and
-/// Shift+Tab walk it, Enter, Space and A press the focused button. F11 and Alt+Enter ask for full
-/// screen (that Enter goes no further), F9 for a screenshot.
+/// Fills the engine's input from the window each frame: the left mouse button is the pointer
+/// (passed on when it changes, like the keys); Space, Up, a gamepad's A button or right trigger hold
+/// "Press"; Escape or the pad's B button taps "Escape" (the back key). The arrow keys and the pad's
+/// D-pad move the UI's focus, Tab and Shift+Tab walk it, Enter, Space and A press the focused
+/// button. F11 and Alt+Enter ask for full screen (that Enter goes no further), F9 for a screenshot.
 /// </summary>
 public static class InputPump
 {
@@ -26,19 +26,12 @@ public static class InputPump
     // The press is passed on as changes of the keys, so that a bot or a script holding "Press"
     // through the same input is not released again by keys nobody touched.
     private static bool _physicalPress;
-
-    // The pointer too, so that a script's drag is not released every frame by a mouse nobody moved.
-    private static System.Numerics.Vector2? _physicalPointer;
-    private static bool _physicalButton;
+    private static readonly PointerRelay Pointer = new();
 
     public static WindowRequests Fill(InputState input)
     {
         input.ScreenSize = new(GetRenderWidth(), GetRenderHeight());
-        var mouse = GetMousePosition();
-        bool button = IsMouseButtonDown(MouseButton.Left);
-        if (mouse != _physicalPointer || button != _physicalButton) input.SetPointer(mouse, button);
-        _physicalPointer = mouse;
-        _physicalButton = button;
+        Pointer.Pass(input, GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
         bool press = IsKeyDown(KeyboardKey.Space) || IsKeyDown(KeyboardKey.Up) || GamepadPress();
         if (press != _physicalPress) input.SetKey(PressKey, press);
         _physicalPress = press;
