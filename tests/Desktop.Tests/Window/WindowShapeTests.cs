@@ -31,13 +31,14 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         [
             // Without network the game scene opens 8 s after launch; its menu shows 2 s later.
             "waitfor Play 40", "wait 1.5", $"screenshot {Shot("menu")}",
-            // A screenshot is of the next frame drawn: a frame passes before the key.
-            "wait 0.2", "key NavNext", "wait 0.3", $"screenshot {Shot("menu-focus")}",
+            // A screenshot is of the next frame drawn, and the window steps the game on a fixed step
+            // of its own: real time passes around each key before the next picture.
+            "wait-real 0.4", "key NavNext", "wait-real 0.6", $"screenshot {Shot("menu-focus")}",
             "click Settings", "wait 1.2", $"screenshot {Shot("settings")}",
             "click Back", "wait 0.5", "click Garage", "wait 2.5", $"screenshot {Shot("garage")}",
             "swipe left", "wait 1.5", $"screenshot {Shot("garage-rare")}",
             "click Back", "waitfor Play 40", "play", "wait 2.5", $"screenshot {Shot("play")}",
-            "key Escape", $"screenshot {Shot("pause")}", "wait-real 0.3", "click Resume",
+            "key Escape", "wait-real 0.6", $"screenshot {Shot("pause")}", "wait-real 0.4", "click Resume",
             // Held on a hard level, the column runs into the obstacles and the offer comes up.
             "hold 30",
         ]);
