@@ -38,16 +38,21 @@ public sealed class WindowShapeTests(Display display) : IDisposable
             "click Back", "wait 0.5", "click Garage", "wait 2.5", $"screenshot {Shot("garage")}",
             "swipe left", "wait 1.5", $"screenshot {Shot("garage-rare")}",
             "click Back", "waitfor Play 40", "play", "wait 2.5", $"screenshot {Shot("play")}",
-            "key Escape", "wait-real 0.6", $"screenshot {Shot("pause")}", "wait-real 0.4", "click Resume",
-            // Held on a hard level, the column runs into the obstacles and the offer comes up.
-            "hold 30",
+            "key Escape", "wait-real 0.6", $"screenshot {Shot("pause")}", "wait-real 0.4", "click Resume", "wait 0.5",
         ]);
         var data = Path.Combine(_folder, "data");
-        Run(["progress", "set", "levels", "40", "--data-dir", data]);
         Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", data]);
+        Run(["play", "--windowed", size, "--script", script, "--exit-after-seconds", "110", "--content", "off", "--data-dir", data]);
+
+        // Held on a hard level, the column runs into the obstacles and the offer comes up.
+        var crash = Path.Combine(_folder, "crash.txt");
+        File.WriteAllLines(crash, ["waitfor Play 40", "play", "hold 30"]);
+        var hard = Path.Combine(_folder, "data-hard");
+        Run(["progress", "set", "levels", "40", "--data-dir", hard]);
+        Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", hard]);
         var series = Path.Combine(_folder, "series");
-        Run(["play", "--windowed", size, "--script", script, "--screenshot-dir", series, "--exit-after-seconds", "110",
-             "--content", "off", "--data-dir", data]);
+        Run(["play", "--windowed", size, "--script", crash, "--screenshot-dir", series, "--exit-after-seconds", "70",
+             "--content", "off", "--data-dir", hard]);
         var complete = Path.Combine(_folder, "complete");
         Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", Path.Combine(_folder, "data-complete")]);
         Run(["play", "--windowed", size, "--autoplay", "--exit-after-levels", "1", "--screenshot-dir", complete, "--exit-after-seconds", "90",
