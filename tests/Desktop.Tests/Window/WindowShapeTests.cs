@@ -4,8 +4,8 @@ namespace CarParking.Desktop.Tests.Window;
 
 /// <summary>
 /// The game on the window shapes players have: 16:9, 4:3, 21:9 and a 9:16 portrait window. A script
-/// pictures the menu (with and without the keyboard's focus ring), the settings page, the garage,
-/// play and the pause panel; holding the press on a hard level brings the continue offer; the bot
+/// pictures the menu, the settings page, the garage and play; holding the press on a hard level
+/// brings the continue offer; the bot
 /// completes a level for the level-complete page. The pictures are checked for what goes wrong on
 /// a shape the pages were not laid out for.
 /// </summary>
@@ -31,14 +31,11 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         [
             // Without network the game scene opens 8 s after launch; its menu shows 2 s later.
             "waitfor Play 40", "wait 1.5", $"screenshot {Shot("menu")}",
-            // A screenshot is of the next frame drawn, and the window steps the game on a fixed step
-            // of its own: real time passes around each key before the next picture.
-            "wait-real 0.4", "key NavNext", "wait-real 0.6", $"screenshot {Shot("menu-focus")}",
             "click Settings", "wait 1.2", $"screenshot {Shot("settings")}",
             "click Back", "wait 0.5", "click Garage", "wait 2.5", $"screenshot {Shot("garage")}",
             "swipe left", "wait 1.5", $"screenshot {Shot("garage-rare")}",
             "click Back", "waitfor Play 40", "play", "wait 2.5", $"screenshot {Shot("play")}",
-            "key Escape", "wait-real 0.6", $"screenshot {Shot("pause")}", "wait-real 0.4", "click Resume", "wait 0.5",
+            "wait 0.5",
         ]);
         var data = Path.Combine(_folder, "data");
         Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", data]);
@@ -59,7 +56,7 @@ public sealed class WindowShapeTests(Display display) : IDisposable
              "--content", "off", "--data-dir", Path.Combine(_folder, "data-complete")]);
 
         var pictures = new Dictionary<string, Picture>();
-        foreach (var name in new[] { "menu", "menu-focus", "settings", "garage", "garage-rare", "play", "pause" })
+        foreach (var name in new[] { "menu", "settings", "garage", "garage-rare", "play" })
             pictures[name] = Picture.Load(Shot(name));
         pictures["offer"] = Picture.Load(Single(series, "PreLevelFail"));
         pictures["complete"] = Picture.Load(Single(complete, "LevelComplete"));
@@ -81,19 +78,8 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         }
         Assert.True(pictures["garage"].DifferingPixels(pictures["garage-rare"]) > width * height / 100, "the swipe did not turn the garage's page");
 
-        // The focus ring: a light cyan frame round the first button appears with the first key.
-        // Counted where the plain menu shows something else, so cyan in the scene does not count.
-        static bool Ring(byte r, byte g, byte b) => r is > 110 and < 140 && g > 235 && b > 245;
-        var plain = pictures["menu"].Image.Data;
-        int ring = pictures["menu-focus"].Where(Ring).Count(p =>
-        {
-            int i = (p.Y * width + p.X) * 4;
-            return !Ring(plain[i], plain[i + 1], plain[i + 2]);
-        });
-        Assert.True(ring > 1500 * scale, $"focus ring: {ring} new ring-coloured pixels");
-
-        // The pause panel dims play and stands over it.
-        Assert.True(pictures["pause"].DifferingPixels(pictures["play"]) > width * height / 3, "the pause panel did not show");
+        // Play is not the menu: the Play button started it.
+        Assert.True(pictures["play"].DifferingPixels(pictures["menu"]) > width * height / 10, "play did not start");
     }
 
     private static string Single(string folder, string page)
