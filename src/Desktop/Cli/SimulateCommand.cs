@@ -109,7 +109,9 @@ public static class SimulateCommand
             CustomParser = r => CommonOptions.Number<double>(r, "--frame-time", "a number of seconds per frame, more than 0 and at most 1", s => s > 0 && s <= 1),
         };
 
-        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime];
+        public readonly Option<DateTimeOffset?> Now = CommonOptions.Now();
+
+        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Now];
     }
 
     private static int Execute(ParseResult parseResult, Options o, ISimulationExtension[] extensions)
@@ -132,7 +134,7 @@ public static class SimulateCommand
         Runtime runtime;
         try
         {
-            var options = new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = parseResult.GetValue(o.Seed) ?? 1 };
+            var options = new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = parseResult.GetValue(o.Seed) ?? 1, Now = parseResult.GetValue(o.Now) };
             runtime = GameSetup.CreateRuntime(options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

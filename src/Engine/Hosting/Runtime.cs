@@ -38,6 +38,7 @@ public sealed partial class Runtime : IDisposable
         Paths = options.Paths ?? _scratch!.Paths;
         Paths.Create();
         Clock = new GameClock();
+        WallClock = options.Now is DateTimeOffset start ? WallClock.StartingAt(start, () => Clock.UnscaledTimeExact) : WallClock.System();
         Log = new DiagnosticLog(() => Clock.TimeExact) { EchoToConsole = options.LogToConsole };
         if (options.LogToFile) Log.OpenFile(Paths.LogFile);
         Random = new GameRandom(options.Seed);
@@ -57,6 +58,9 @@ public sealed partial class Runtime : IDisposable
 
     public AppPaths Paths { get; }
     public GameClock Clock { get; }
+
+    /// <summary>Calendar time, as the host set it up (see <see cref="RuntimeOptions.Now"/>).</summary>
+    public WallClock WallClock { get; }
     public DiagnosticLog Log { get; }
     public GameRandom Random { get; }
     public Scheduler Scheduler { get; }
