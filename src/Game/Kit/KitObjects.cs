@@ -30,7 +30,17 @@ public static class KitObjects
         ads.PreLfAdDelay = 0.5f;
         ads.LsAdDelay = 0.5f;
 
-        Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
+        var notifications = Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
+        notifications.LocalNotifications =
+        [
+            "Your cars miss you! Come back and park a few more.",
+            "A bonus of 100 coins is waiting for you. Tap to collect!",
+            "New parking lots are open. Can you fill every slot?",
+            "Free coins! Tap now to collect 250 coins for your next car.",
+        ];
+        notifications.RewardTypeList = [NotificationController.RewardType.None, NotificationController.RewardType.Coins,
+            NotificationController.RewardType.None, NotificationController.RewardType.Coins];
+        notifications.RewardCoins = [0, 100, 0, 250];
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
         Persistent(runtime, "XMLReader").AddComponent<XMLReader>();
 

@@ -1,4 +1,5 @@
 using CarParking.Engine.Device;
+using CarParking.Game.Platform;
 
 namespace CarParking.Services.Push;
 
@@ -9,11 +10,9 @@ namespace CarParking.Services.Push;
 /// </summary>
 public sealed record PushSettings(bool Registered, bool PostSucceeds, bool Desktop)
 {
-    public const string RegisteredKey = "push.registered";
-    public const string PostKey = "push.post";
-    public const string DesktopKey = "push.desktop";
-
-    public static IReadOnlyCollection<string> Keys { get; } = [RegisteredKey, PostKey, DesktopKey];
+    public const string RegisteredKey = ServiceSettingKeys.PushRegistered;
+    public const string PostKey = ServiceSettingKeys.PushPost;
+    public const string DesktopKey = ServiceSettingKeys.PushDesktop;
 
     public static PushSettings Read(Settings settings, DiagnosticLog log) => new(
         Flag(settings, RegisteredKey, log),
