@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CarParking.Desktop.Cli;
+using CarParking.Desktop.Platform;
 using CarParking.Engine.Automation;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Ui;
@@ -47,6 +48,8 @@ public sealed class GameSession : IDisposable
             return _drawList;
         };
         runtime.Services.Set<IDisplayControl>(new WindowDisplayControl(options.Windowed is null && !options.Fullscreen, runtime));
+        runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
+        runtime.Services.Set<IAppLifetime>(new WindowLifetime(host));
         if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: false, continueAfterLevel: true);
         if (options.ScriptFile is string file) StartScript(runtime, file);
         host.FramePresented += OnFramePresented;
@@ -120,6 +123,12 @@ public sealed class GameSession : IDisposable
     {
         _host.FramePresented -= OnFramePresented;
         _content.Dispose();
+    }
+
+    /// <summary>Quitting from the game closes the window; the process then exits 0.</summary>
+    private sealed class WindowLifetime(WindowHost host) : IAppLifetime
+    {
+        public void Quit() => host.RequestExit();
     }
 
     private sealed class WindowTextMeasurer(WindowHost host) : ITextMeasurer

@@ -30,6 +30,7 @@ public static class KitObjects
         ads.PreLfAdDelay = 0.5f;
         ads.LsAdDelay = 0.5f;
 
+        Persistent(runtime, "CallbacksController").AddComponent<CallbacksController>();
         var notifications = Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
         notifications.LocalNotifications =
         [

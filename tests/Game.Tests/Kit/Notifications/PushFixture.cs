@@ -2,6 +2,7 @@ using System.Globalization;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.Scenes;
 using CarParking.Services.Push;
@@ -49,7 +50,11 @@ public sealed class PushFixture : IDisposable
     {
         Runtime?.Dispose();
         Runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = Paths, LogToFile = false, Now = now });
-        Runtime.Scenes.Register(SceneName, _ => Configure(new SceneObject("NotificationController").AddComponent<NotificationController>()));
+        Runtime.Scenes.Register(SceneName, _ =>
+        {
+            new SceneObject("CallbacksController").AddComponent<CallbacksController>();
+            Configure(new SceneObject("NotificationController").AddComponent<NotificationController>());
+        });
         Desktop = new RecordingDesktop();
         Push = LocalPushService.Install(Runtime, Desktop);
         Runtime.LoadSceneNow(SceneName);
