@@ -3,6 +3,7 @@ using CarParking.Engine.Automation;
 using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
 using CarParking.Game.LevelPlay;
 
@@ -27,6 +28,7 @@ public sealed class GameSimulationExtension : ISimulationExtension
         GameScriptCommands.Register(setup.Runner);
         setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
+        setup.Resources.Add(LocalServices.Install(setup.Runtime));
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         setup.Run.AddEndCondition(() => InGameManager.instance?.isLevelComplete == true, "level-complete");

@@ -10,6 +10,7 @@ using CarParking.Game.GameState;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Window;
@@ -29,6 +30,7 @@ public sealed class GameSession : IDisposable
     private readonly PlayOptions _options;
     private readonly UiDrawList _drawList = new();
     private readonly ContentSession _content;
+    private readonly IDisposable _services;
     private readonly Dictionary<string, bool> _pageShown = new();
     private readonly List<(string Name, double At)> _pendingPagePictures = new();
     private int _levelsCompleted;
@@ -41,6 +43,7 @@ public sealed class GameSession : IDisposable
         _options = options;
         var runtime = host.Runtime;
         _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
+        _services = LocalServices.Install(runtime);
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
         {
@@ -123,6 +126,7 @@ public sealed class GameSession : IDisposable
     {
         _host.FramePresented -= OnFramePresented;
         _content.Dispose();
+        _services.Dispose();
     }
 
     /// <summary>Quitting from the game closes the window; the process then exits 0.</summary>

@@ -2,6 +2,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.Kit.GameServices;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.LevelContent;
 
@@ -42,6 +43,8 @@ public static class KitObjects
         notifications.RewardTypeList = [NotificationController.RewardType.None, NotificationController.RewardType.Coins,
             NotificationController.RewardType.None, NotificationController.RewardType.Coins];
         notifications.RewardCoins = [0, 100, 0, 250];
+        var games = Persistent(runtime, "PlayServicesController").AddComponent<PlayServicesController>();
+        games.UnlockAchievementsInLvls = GameServicesIds.UnlockLevels.ToList();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
         Persistent(runtime, "XMLReader").AddComponent<XMLReader>();
 

@@ -22,7 +22,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
     private readonly Runtime _runtime;
     private readonly PushStore _store;
     private readonly IDesktopNotifier? _desktop;
-    private readonly List<(long Frame, Action Call)> _queue = new();
+    private readonly MainThreadQueue _queue;
     private readonly string _userId;
     private string? _appId;
     private Action<PushNotification>? _received;
@@ -35,6 +35,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
         _runtime = runtime;
         Settings = settings;
         _desktop = settings.Desktop ? desktop : null;
+        _queue = new MainThreadQueue(runtime, "Push");
         _store = new PushStore(Path.Combine(runtime.Paths.DataDir, PushStore.FileName), runtime.Log);
         _userId = _store.UserId();
     }
@@ -155,23 +156,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
             foreach (var (error, text) in _desktop.TakeOutcomes())
                 if (error) runtime.Log.Warning("Push: " + text);
                 else runtime.Log.Info("Push: " + text);
-        if (_queue.Count > 0)
-        {
-            long frame = runtime.Clock.FrameCount;
-            var due = _queue.Where(q => q.Frame < frame).Select(q => q.Call).ToArray();
-            _queue.RemoveAll(q => q.Frame < frame);
-            foreach (var call in due)
-            {
-                try
-                {
-                    call();
-                }
-                catch (Exception e)
-                {
-                    runtime.Log.Exception(e, "Push callback");
-                }
-            }
-        }
+        _queue.Run();
         if (_nextDue is DateTimeOffset next && runtime.WallClock.Now >= next) DeliverDue();
     }
 
@@ -193,8 +178,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
 
     private static PushNotification AsNotification(PushEntry entry) => new(entry.Id, entry.Body, DisplayType, entry.Data);
 
-    /// <summary>Runs <paramref name="call"/> on the main thread in a later frame.</summary>
-    private void Later(Action call) => _queue.Add((_runtime.Clock.FrameCount, call));
+    private void Later(Action call) => _queue.Later(call);
 
     public void Dispose()
     {

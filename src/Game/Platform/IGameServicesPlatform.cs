@@ -5,7 +5,7 @@ namespace CarParking.Game.Platform;
 /// of its own drawn over the game. Callbacks arrive on the main thread on a later frame. The desktop
 /// gives a local stand-in; without one nothing signs in and unlocks are only logged.
 /// </summary>
-public interface IGameServices
+public interface IGameServicesPlatform
 {
     /// <summary>Starts the platform; <paramref name="debugLog"/> writes its calls to the diagnostic log.</summary>
     void Activate(bool debugLog);

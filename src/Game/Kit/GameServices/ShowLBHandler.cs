@@ -1,0 +1,16 @@
+using CarParking.Engine.Scenes;
+using CarParking.Engine.Ui;
+
+namespace CarParking.Game.Kit.GameServices;
+
+/// <summary>The leaderboard button: its click opens the platform's leaderboard screen.</summary>
+public sealed class ShowLBHandler : Component
+{
+    protected override void Start() => GetComponent<Button>()?.onClick.Add(BuyClicked);
+
+    public void BuyClicked()
+    {
+        Log.Info("Leaderboard button clicked.");
+        GameServicesForward.ShowLeaderBoards(Runtime);
+    }
+}
