@@ -43,6 +43,8 @@ public class SimulateCommandTests
     [InlineData("--levels-file {dir}", "carparking: the levels file '{dir}' is a folder, not a file")]
     [InlineData("--levels-file {dir}/huge.xml", "carparking: the levels file '{dir}/huge.xml' is larger than 4 MB")]
     [InlineData("--bogus", "carparking: Unrecognized command or argument '--bogus'.")]
+    [InlineData("--now 2026-12-24T09:00:00", "carparking: --now needs an ISO 8601 time with its offset (2026-12-24T09:00:00+01:00 or ...Z), not '2026-12-24T09:00:00'")]
+    [InlineData("--now tomorrow", "carparking: --now needs an ISO 8601 time with its offset (2026-12-24T09:00:00+01:00 or ...Z), not 'tomorrow'")]
     public void A_bad_input_is_one_line_on_stderr_and_exit_code_1(string args, string expected)
     {
         using var dir = new TempFolder();
