@@ -33,16 +33,17 @@ public static class KitObjects
 
         Persistent(runtime, "CallbacksController").AddComponent<CallbacksController>();
         var notifications = Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
+        // The first text pays, so a player who comes back after the first period finds coins waiting.
         notifications.LocalNotifications =
         [
-            "Your cars miss you! Come back and park a few more.",
             "A bonus of 100 coins is waiting for you. Tap to collect!",
-            "New parking lots are open. Can you fill every slot?",
+            "Your cars miss you! Come back and park a few more.",
             "Free coins! Tap now to collect 250 coins for your next car.",
+            "New parking lots are open. Can you fill every slot?",
         ];
-        notifications.RewardTypeList = [NotificationController.RewardType.None, NotificationController.RewardType.Coins,
-            NotificationController.RewardType.None, NotificationController.RewardType.Coins];
-        notifications.RewardCoins = [0, 100, 0, 250];
+        notifications.RewardTypeList = [NotificationController.RewardType.Coins, NotificationController.RewardType.None,
+            NotificationController.RewardType.Coins, NotificationController.RewardType.None];
+        notifications.RewardCoins = [100, 0, 250, 0];
         var games = Persistent(runtime, "PlayServicesController").AddComponent<PlayServicesController>();
         games.UnlockAchievementsInLvls = GameServicesIds.UnlockLevels.ToList();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();

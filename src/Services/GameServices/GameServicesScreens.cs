@@ -40,7 +40,7 @@ public static class GameServicesScreens
         IReadOnlyDictionary<string, DateTimeOffset> unlocked, TimeSpan offset, Action close)
     {
         float rowHeight = 118f;
-        float height = 300f + rowHeight * Math.Max(1, achievements.Count);
+        float height = 370f + rowHeight * Math.Max(1, achievements.Count);
         var (panel, card) = Card(runtime, AchievementsName, "ACHIEVEMENTS", new Vector2(640f, height), close);
         int count = achievements.Count(a => unlocked.ContainsKey(a.Id));
         Label("Progress", card, Anchor.Top, new Vector2(0f, -150f), new Vector2(560f, 44f),

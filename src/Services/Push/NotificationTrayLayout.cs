@@ -8,7 +8,7 @@ using static CarParking.Game.Scenes.Pages.PageKit;
 
 namespace CarParking.Services.Push;
 
-/// <summary>Builds the tray: a card hanging from the top of the screen, kept across scene loads.</summary>
+/// <summary>Builds the tray: a card hanging below the top bar (the coin balance stays in sight), kept across scene loads.</summary>
 public static class NotificationTrayLayout
 {
     public const int SortingOrder = 80;
@@ -21,7 +21,7 @@ public static class NotificationTrayLayout
         runtime.DontDestroyOnLoad(root);
         var tray = root.AddComponent<NotificationTray>();
 
-        var card = Node("TrayCard", root.Transform, Anchor.Top, new Vector2(0f, -24f), new Vector2(660f, HeaderHeight + 24f), new Vector2(0.5f, 1f));
+        var card = Node("TrayCard", root.Transform, Anchor.Top, new Vector2(0f, -130f), new Vector2(660f, HeaderHeight + 24f), new Vector2(0.5f, 1f));
         var face = card.AddComponent<Image>();
         face.color = Palette.Navy.WithAlpha(0.92f);
         face.cornerRadius = 28f;

@@ -26,10 +26,10 @@ internal static class SettingsPageLayout
         PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, -20f), new Vector2(470f, 134f), Palette.Purple, "MORE GAMES",
             settings.MoreGamesBtnClicked, icon: "star", fontSize: 50f);
         // The game-services screens: the platform's achievements and its leaderboard.
-        PushButton("AchievementsBtn", card.Transform, Anchor.Center, new Vector2(-120f, -135f), new Vector2(228f, 96f), Palette.Teal, "AWARDS",
-            static () => { }, icon: "star", fontSize: 34f).Object.AddComponent<ShowAchHandler>();
-        PushButton("LeaderboardBtn", card.Transform, Anchor.Center, new Vector2(120f, -135f), new Vector2(228f, 96f), Palette.Orange, "SCORES",
-            static () => { }, icon: "coin", fontSize: 34f).Object.AddComponent<ShowLBHandler>();
+        PushButton("AchievementsBtn", card.Transform, Anchor.Center, new Vector2(-120f, -135f), new Vector2(228f, 76f), Palette.Teal, "AWARDS",
+            static () => { }, icon: "star", fontSize: 30f, radius: 24f).Object.AddComponent<ShowAchHandler>();
+        PushButton("LeaderboardBtn", card.Transform, Anchor.Center, new Vector2(120f, -135f), new Vector2(228f, 76f), Palette.Orange, "SCORES",
+            static () => { }, icon: "coin", fontSize: 30f, radius: 24f).Object.AddComponent<ShowLBHandler>();
         PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -250f), new Vector2(470f, 134f), Palette.Red, "BACK",
             settings.BackBtnClicked, icon: "arrow-left", fontSize: 50f);
         settings.soundLabel = sound.Label;
