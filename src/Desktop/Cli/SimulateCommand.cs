@@ -111,7 +111,22 @@ public static class SimulateCommand
 
         public readonly Option<DateTimeOffset?> Now = CommonOptions.Now();
 
-        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Now];
+        public readonly Option<string> Network = new("--network")
+        {
+            Description = "sync (default): before each frame wait for the transfers in flight, so answers arrive in the frame after their request on every machine; async: step on as the window does.",
+            HelpName = "sync|async",
+            DefaultValueFactory = _ => "sync",
+        };
+
+        public Options()
+        {
+            Network.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<string>() is not ("sync" or "async")) r.AddError("--network needs sync or async");
+            });
+        }
+
+        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Network, Now];
     }
 
     private static int Execute(ParseResult parseResult, Options o, ISimulationExtension[] extensions)
@@ -155,6 +170,7 @@ public static class SimulateCommand
 
             float frameTime = (float)(parseResult.GetValue(o.FrameTime) ?? HeadlessHost.DefaultFrameTime);
             var run = new SimulationRun(runtime, frameTime) { MaxTime = parseResult.GetValue(o.MaxTime) ?? DefaultMaxTime };
+            run.Host.WaitForNetwork = parseResult.GetValue(o.Network) != "async";
             var setup = new SimulationSetup(parseResult, runtime, run, sceneName);
             foreach (var extension in extensions) extension.Configure(setup);
             using var resources = new DisposeAll(setup.Resources);

@@ -11,6 +11,7 @@ using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Services;
+using CarParking.Services.Ads;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Window;
@@ -23,7 +24,7 @@ namespace CarParking.Desktop.Window;
 public sealed class GameSession : IDisposable
 {
     /// <summary>Pages photographed when they are shown; a page is pictured once its entry motion has settled.</summary>
-    private static readonly string[] PageNames = ["LoadingScript", "MenuHandler", "CarSelectionHandler", "SettingsPage", "LevelComplete", "PreLevelFail"];
+    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", "LoadingScript", "MenuHandler", "CarSelectionHandler", "SettingsPage", "LevelComplete", "PreLevelFail"];
     private const float PageSettleSeconds = 0.8f;
 
     private readonly WindowHost _host;
@@ -44,6 +45,7 @@ public sealed class GameSession : IDisposable
         var runtime = host.Runtime;
         _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
         _services = LocalServices.Install(runtime);
+        LocalAdNetworks.Install(runtime);
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
         {

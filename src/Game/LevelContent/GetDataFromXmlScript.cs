@@ -88,10 +88,18 @@ public sealed class GetDataFromXmlScript : Component
     /// <summary>
     /// Opens the game scene unless it is open or on its way already: the ad manager's start-up
     /// usually opens it first, and loading it a second time would restart a level in progress.
+    /// While the welcome gift shows it stands aside.
     /// </summary>
     public void LoadMenuScene()
     {
         var ads = AdManager.instance;
+        // While the welcome gift shows the player has not come to the game yet; the gift's close
+        // opens the scene. Taking the flag here would leave that close with nothing to open.
+        if (Kit.Engagement.WelcomeGiftPage.instance is { IsShowing: true })
+        {
+            Log.Info("The welcome gift shows; the level-file fetcher leaves the game scene to it.");
+            return;
+        }
         if (Runtime.Scenes.ActiveScene.BuildIndex == 1 || Runtime.Scenes.IsLoadPending || ads is { IsMenuLoaded: true })
         {
             Log.Info("The game scene is already open; the level-file fetcher leaves it as it is.");

@@ -13,13 +13,14 @@ public static class PlatformSettings
     public const string AdsInterstitialSeconds = "ads.interstitial_seconds";
     public const string AdsVideoSeconds = "ads.video_seconds";
     public const string SharePageUrl = "share.page_url";
+    public const string AdsNet1AppKey = "ads.net1.app_key";
 
     /// <summary>"ads.netN.interstitial" or "ads.netN.video": fill, nofill or fail.</summary>
     public static string AdFill(int network, bool video) => $"ads.net{network}.{(video ? "video" : "interstitial")}";
 
     public static IReadOnlyCollection<string> Keys { get; } =
     [
-        StoreUrl, AdsNet3Supported, AdsLoadSeconds, AdsInterstitialSeconds, AdsVideoSeconds, SharePageUrl,
+        StoreUrl, AdsNet1AppKey, AdsNet3Supported, AdsLoadSeconds, AdsInterstitialSeconds, AdsVideoSeconds, SharePageUrl,
         AdFill(1, false), AdFill(2, false), AdFill(3, false), AdFill(1, true), AdFill(2, true), AdFill(3, true),
     ];
 }

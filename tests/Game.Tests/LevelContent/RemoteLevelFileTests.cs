@@ -72,6 +72,8 @@ public sealed class RemoteLevelFileTests
     {
         var release = new TaskCompletionSource();
         using var f = new KitFixture(beforeAnswer: (path, token) => path.StartsWith("/levels/", StringComparison.Ordinal) ? release.Task.WaitAsync(token) : Task.CompletedTask);
+        // The answer is held back on purpose: the host steps on without waiting for it.
+        f.Host.WaitForNetwork = false;
         f.Write(Primary, Levels("late-1"));
         var loads = new List<(string Scene, float Time)>();
         f.Runtime.Scenes.SceneLoaded += s => loads.Add((s.Name, f.Runtime.Clock.Time));

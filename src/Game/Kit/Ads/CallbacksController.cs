@@ -37,4 +37,11 @@ public sealed class CallbacksController : Component
         GameEnums.TotalCoins = (int)Math.Min(total, int.MaxValue);
         Log.Info($"Coins added: {coins.ToString(CultureInfo.InvariantCulture)} ({rewardDescType}, {rewardType}); balance {GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture)}.");
     }
+
+    /// <summary>A video asked for without a callback has ended: a rewarded one of type Coins pays its coins.</summary>
+    public void VideoRewardCallback(bool isRewarded)
+    {
+        if (!isRewarded || AdManager.instance is not { } ads) return;
+        if (ads.VideoRewardType == AdManager.RewardType.Coins) AddCoins(ads.VideoRewardCoins, AdManager.RewardDescType.WatchVideo, AdManager.RewardType.Coins);
+    }
 }

@@ -11,7 +11,7 @@ namespace CarParking.Game.Kit.GameServices;
 /// achievements unlocked when listed level numbers are reached, the coin balance submitted to the
 /// one leaderboard, and the platform's own screens on request.
 /// </summary>
-public sealed class PlayServicesController : Component
+public sealed class PlayServicesController : Component, IGameServices
 {
     public const string AuthenticatedKey = "IsGoogleAuthenticate";
     public const int Slots = 10;
@@ -39,11 +39,14 @@ public sealed class PlayServicesController : Component
     {
         instance = this;
         IsCheckedSignIn = false;
+        // The ad manager forwards sign-in, unlocks, scores and the two screens through this.
+        Runtime.Services.Set<IGameServices>(this);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (Runtime.Services.Get<IGameServices>() == this) Runtime.Services.Set<IGameServices>(null);
     }
 
     protected override void Start()

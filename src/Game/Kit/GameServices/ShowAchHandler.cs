@@ -1,5 +1,6 @@
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
+using CarParking.Game.Kit.Ads;
 
 namespace CarParking.Game.Kit.GameServices;
 
@@ -11,6 +12,7 @@ public sealed class ShowAchHandler : Component
     public void BuyClicked()
     {
         Log.Info("Achievements button clicked.");
-        GameServicesForward.ShowAchievements(Runtime);
+        if (AdManager.instance is { } ads) ads.ShowAchievements();
+        else Log.Info("No ad manager to forward to.");
     }
 }

@@ -1,5 +1,6 @@
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
+using CarParking.Game.Kit.Ads;
 
 namespace CarParking.Game.Kit.GameServices;
 
@@ -11,6 +12,7 @@ public sealed class ShowLBHandler : Component
     public void BuyClicked()
     {
         Log.Info("Leaderboard button clicked.");
-        GameServicesForward.ShowLeaderBoards(Runtime);
+        if (AdManager.instance is { } ads) ads.ShowLeaderBoards();
+        else Log.Info("No ad manager to forward to.");
     }
 }

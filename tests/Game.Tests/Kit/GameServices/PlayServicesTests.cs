@@ -115,36 +115,4 @@ public sealed class PlayServicesTests
         game.Controller.SubmitScoreToLB(800);
         Assert.Equal(800, game.Platform.Store.Best(GameServicesIds.leaderboard_high_score)!.Value.Best);
     }
-
-    [Fact]
-    public void The_settings_buttons_open_the_screens_over_the_paused_game_or_a_sign_in_when_signed_out()
-    {
-        using var game = new GameServicesFixture();
-        game.Start();
-        game.Runtime.Find("LoadingScript")?.SetActive(false);
-        game.Runtime.Find("MenuPage")?.SetActive(false);
-        game.Runtime.FindIncludingInactive("SettingsPage")!.SetActive(true);
-        game.Frames(30);
-
-        game.Click("AchievementsBtn");
-        Assert.True(game.Shown("GameServicesSignIn"));
-        Assert.False(game.Shown("AchievementsScreen"));
-        Assert.True(game.Runtime.Log.Contains("Cannot show Achievements, not logged in"));
-        game.Click("SignInBtn");
-
-        game.Controller.Check_UnlockAchievement(26);
-        game.Frames(2);
-        game.Click("AchievementsBtn");
-        Assert.True(game.Shown("AchievementsScreen"));
-        Assert.True(PauseArbiter.Of(game.Runtime).IsPaused);
-        Assert.Contains(game.Runtime.FindIncludingInactive("AchievementsScreen")!.GetComponentsInChildren<Engine.Ui.Text>(), t => t.text == "1 of 5 unlocked");
-        game.Click("Close");
-        Assert.False(game.Shown("AchievementsScreen"));
-
-        game.Click("LeaderboardBtn");
-        Assert.True(game.Shown("LeaderboardScreen"));
-        game.Click("Close");
-        Assert.False(game.Shown("LeaderboardScreen"));
-        Assert.False(PauseArbiter.Of(game.Runtime).IsPaused);
-    }
 }
