@@ -25,10 +25,10 @@ internal static class AdOverlayLayout
         var network = Label("AdNetworkLabel", root.Transform, Anchor.Top, new Vector2(-60f, -70f), new Vector2(560f, 60f), "Advertisement", 34f,
             Color4.White.WithAlpha(0.85f), align: TextAlign.MiddleLeft);
 
-        var card = Box("AdCard", root.Transform, Anchor.Center, new Vector2(0f, 40f), new Vector2(640f, 820f), Palette.SkyBottom, 40f, sprite: "gradient");
-        var creative = PushButton("AdCreative", card.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Blue.WithAlpha(0f), "", () => { },
-            radius: 40f, pressEffect: false);
-        creative.Face.color = Color4.White.WithAlpha(0f);
+        var card = Box("AdCard", root.Transform, Anchor.Center, new Vector2(0f, 40f), new Vector2(640f, 820f), Palette.SkyBottom, 40f);
+        // The whole card is the creative: a click anywhere on it goes to the advertiser.
+        card.raycastTarget = true;
+        var creative = card.Object.AddComponent<Button>();
         Circle("AdGlow", card.Transform, Anchor.Center, new Vector2(0f, 110f), 460f, Palette.SkyTop.WithAlpha(0.35f));
         var picture = Icon("AdPicture", card.Transform, Anchor.Center, new Vector2(0f, 110f), 420f, "car");
         var headline = Label("AdHeadline", card.Transform, Anchor.Bottom, new Vector2(0f, 250f), new Vector2(560f, 140f), "", 48f, Color4.White);
@@ -44,7 +44,7 @@ internal static class AdOverlayLayout
         var overlay = root.AddComponent<AdOverlay>();
         var close = PushButton("AdCloseButton", root.Transform, Anchor.TopRight, new Vector2(-70f, -70f), new Vector2(96f, 96f), Palette.Navy, "X",
             overlay.CloseClicked, fontSize: 50f, radius: 48f, pressEffect: false);
-        creative.Button.onClick.Add(overlay.CreativeClicked);
+        creative.onClick.Add(overlay.CreativeClicked);
 
         overlay.networkLabel = network;
         overlay.headline = headline;

@@ -127,16 +127,20 @@ public sealed class AdManagerTests
     }
 
     [Fact]
-    public void An_index_past_a_shortened_list_shows_nothing_but_takes_the_decision()
+    public void An_index_past_a_shortened_list_is_no_index_the_rotation_stays_and_no_video_is_asked_for()
     {
         var (game, ads) = Bare();
         using var _ = game;
         ads.RotationAdsList = [1];
         ads.AdIndexAtRAdsList = 2;
+        ads.RotationVideoAdsList = [2];
+        ads.AdIndexAtVideoRAdsList = 1;
         game.Host.Advance(100f);
+        float last = ads.LastAdShownTime;
         ads.ShowAd();
-        Assert.True(game.Runtime.Log.Contains("The interstitial rotation holds -1 here"));
-        Assert.Equal(game.Runtime.Clock.Time, ads.LastAdShownTime);
-        Assert.Equal(0, ads.AdIndexAtRAdsList);
+        Assert.True(game.Runtime.Log.Contains("No interstitial now (rotation index 2"));
+        Assert.Equal((last, 2), (ads.LastAdShownTime, ads.AdIndexAtRAdsList));
+        Assert.False(ads.ShowRewardVideoWithCallback(_ => { }));
+        Assert.Equal(1, ads.AdIndexAtVideoRAdsList);
     }
 }

@@ -35,10 +35,11 @@ public sealed class RemoteLevelFileTests
         if (primary is not null) f.Write(Primary, primary);
         if (backup is not null) f.Write(Backup, backup);
         if (!builtIn) f.Runtime.Resources.Override("carparkinglevels", null);
+        f.Runtime.Prefs.SetString(Game.Kit.Ads.AdManager.WelcomeGiftKey, "true");
         f.Start();
 
         f.StepUntil(() => f.Logged(logLine), name);
-        f.Host.Advance(1.5f);
+        f.Host.Advance(8.5f);
 
         Assert.Equal(stored, f.Runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
         // Play builds from the built-in copy whatever was fetched.
@@ -66,9 +67,9 @@ public sealed class RemoteLevelFileTests
     }
 
     [Theory]
-    [InlineData(true, 1f)]
+    [InlineData(true, 8f)]
     [InlineData(false, 10f)]
-    public void The_game_scene_opens_once_and_a_late_answer_is_still_read(bool startupOpener, float opensAt)
+    public void The_game_scene_opens_once_and_a_late_answer_is_still_read(bool adManagerOpens, float opensAt)
     {
         var release = new TaskCompletionSource();
         using var f = new KitFixture(beforeAnswer: (path, token) => path.StartsWith("/levels/", StringComparison.Ordinal) ? release.Task.WaitAsync(token) : Task.CompletedTask);
@@ -77,8 +78,10 @@ public sealed class RemoteLevelFileTests
         f.Write(Primary, Levels("late-1"));
         var loads = new List<(string Scene, float Time)>();
         f.Runtime.Scenes.SceneLoaded += s => loads.Add((s.Name, f.Runtime.Clock.Time));
+        f.Runtime.Prefs.SetString(Game.Kit.Ads.AdManager.WelcomeGiftKey, "true");
         f.Start();
-        f.Runtime.Find("StartupOpener")!.SetActive(startupOpener);
+        // Without the ad manager's start the level-file fetcher is the only opener left.
+        if (!adManagerOpens) f.Runtime.Find("AdManager")!.SetActive(false);
 
         f.Host.Advance(12f);
         var gameSceneLoads = loads.Where(l => l.Scene == GameSetup.GameSceneName).ToList();

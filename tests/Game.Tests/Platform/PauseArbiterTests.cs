@@ -41,3 +41,33 @@ public sealed class PauseArbiterTests
         Assert.Equal(!soundOn, game.Runtime.Audio.Muted);
     }
 }
+
+public sealed class PausedPressTests
+{
+    [Fact]
+    public void A_pause_lets_go_of_the_press_and_the_column_waits_for_a_new_one()
+    {
+        using var f = CarParking.Game.Tests.LevelPlay.PlayFixtureExtensions.Playing("4");
+        f.Press();
+        f.Host.Advance(0.1f);
+        Assert.True(f.Manager.isPlayerMove);
+
+        var arbiter = PauseArbiter.Of(f.Runtime);
+        arbiter.Hold(PauseReason.Ad);
+        f.Host.Advance(0.1f);
+        Assert.False(f.Manager.isPlayerMove);
+        f.Release();
+        f.Press();
+        f.Host.Advance(0.1f);
+        Assert.False(f.Manager.isPlayerMove);
+
+        arbiter.Release(PauseReason.Ad);
+        f.Host.Advance(0.1f);
+        Assert.False(f.Manager.isPlayerMove);
+        f.Release();
+        f.Host.StepFrame();
+        f.Press();
+        f.Host.StepFrame();
+        Assert.True(f.Manager.isPlayerMove);
+    }
+}

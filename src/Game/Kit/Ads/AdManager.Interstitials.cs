@@ -39,7 +39,8 @@ public sealed partial class AdManager
     public void ShowAd()
     {
         float now = Time.Time;
-        if (AdIndexAtRAdsList < 0 || RotationAdsList.Count == 0 || now < LastAdShownTime + AdDelay)
+        // An index past the list (a partly applied document can shorten it) counts as no index.
+        if (AdIndexAtRAdsList < 0 || AdIndexAtRAdsList >= RotationAdsList.Count || now < LastAdShownTime + AdDelay)
         {
             Log.Error($"No interstitial now (rotation index {AdIndexAtRAdsList.ToString(CultureInfo.InvariantCulture)}, {(now - LastAdShownTime).ToString("0.#", CultureInfo.InvariantCulture)} s since the last).");
             return;
@@ -58,9 +59,6 @@ public sealed partial class AdManager
         setNextInterstitialAdIndex();
     }
 
-    /// <summary>
-    /// The entry at <paramref name="index"/>, or -1 outside the list: a partly applied document can
-    /// leave the index past a shortened list, which then shows nothing, like a negative index.
-    /// </summary>
+    /// <summary>The entry at <paramref name="index"/>, or -1 outside the list.</summary>
     private static int Entry(List<int> list, int index) => index >= 0 && index < list.Count ? list[index] : -1;
 }

@@ -29,9 +29,10 @@ public sealed partial class AdManager
     private bool RequestVideo()
     {
         var list = RotationVideoAdsList;
-        if (AdIndexAtVideoRAdsList < 0 || list.Count == 0) return false;
+        // An index past the list (a partly applied document can shorten it) counts as no index.
+        if (AdIndexAtVideoRAdsList < 0 || AdIndexAtVideoRAdsList >= list.Count) return false;
         var adapter = AdController.instance;
-        int code = AdIndexAtVideoRAdsList < list.Count ? list[AdIndexAtVideoRAdsList] : -1;
+        int code = list[AdIndexAtVideoRAdsList];
         switch (code)
         {
             case 1: adapter?.ShowNetOneRewardVideo(); break;
