@@ -46,7 +46,7 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         var script = Path.Combine(_folder, "look.txt");
         var menu = Path.Combine(_folder, "menu.png");
         var settings = Path.Combine(_folder, "settings.png");
-        File.WriteAllText(script, $"waitfor Claim\nwait 1\nclick Claim\nwaitfor Settings 20\nwait 1.5\nscreenshot {menu}\nclick Settings\nwait 1\nscreenshot {settings}\nwait 0.2\n");
+        File.WriteAllText(script, $"waitfor Claim\nwait 1\nclick Claim\nwaitfor SignInCancel 20\nclick SignInCancel\nwait 1.5\nscreenshot {menu}\nclick Settings\nwait 1\nscreenshot {settings}\nwait 0.2\n");
         var result = CarParkingProcess.Run(
             ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "60", "--content", "off", "--data-dir", Path.Combine(_folder, "data")],
             display.Variables);
