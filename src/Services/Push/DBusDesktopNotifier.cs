@@ -7,16 +7,22 @@ namespace CarParking.Services.Push;
 /// Desktop notifications through the freedesktop notification interface on the session bus. The
 /// first call checks that a notification service answers (GetServerInformation); when none does,
 /// or the bus cannot be reached, it says so once and the rest are dropped: the tray still has them.
-/// Sends run one after another on the thread pool; their outcomes come back as log lines.
+/// Sends run one after another on the thread pool; their outcomes come back as log lines. Each
+/// notification carries a default action, so a click on it on the desktop comes back as its key
+/// (the daemon's ActionInvoked signal).
 /// </summary>
 public sealed class DBusDesktopNotifier : IDesktopNotifier
 {
     private const string Service = "org.freedesktop.Notifications";
     private const string ObjectPath = "/org/freedesktop/Notifications";
+    private const string DefaultAction = "default";
 
     private readonly string _address;
     private readonly string _appName;
     private readonly ConcurrentQueue<(bool, string)> _outcomes = new();
+    private readonly ConcurrentQueue<long> _activated = new();
+    private readonly ConcurrentDictionary<uint, long> _keys = new();
+    private IDisposable? _watch;
     private readonly object _gate = new();
     private DBusConnection? _connection;
     private Task _last = Task.CompletedTask;
@@ -45,10 +51,15 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier
         }
     }
 
-    public void Show(string summary, string body)
+    public void Show(string summary, string body, long key)
     {
         if (_unavailable) return;
-        lock (_gate) _last = _last.ContinueWith(_ => SendAsync(summary, body), TaskScheduler.Default).Unwrap();
+        lock (_gate) _last = _last.ContinueWith(_ => SendAsync(summary, body, key), TaskScheduler.Default).Unwrap();
+    }
+
+    public IEnumerable<long> TakeActivated()
+    {
+        while (_activated.TryDequeue(out var key)) yield return key;
     }
 
     public IEnumerable<(bool Error, string Text)> TakeOutcomes()
@@ -56,7 +67,7 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier
         while (_outcomes.TryDequeue(out var outcome)) yield return outcome;
     }
 
-    private async Task SendAsync(string summary, string body)
+    private async Task SendAsync(string summary, string body, long key)
     {
         if (_unavailable) return;
         try
@@ -66,10 +77,22 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier
                 var connection = new DBusConnection(_address);
                 await connection.ConnectAsync().ConfigureAwait(false);
                 var server = await connection.CallMethodAsync(ServerInformation(connection), static (m, _) => m.GetBodyReader().ReadString(), null).ConfigureAwait(false);
+                // Watching before the first notification goes out, so no click can come before the watch.
+                _watch = await connection.WatchSignalAsync(null, ObjectPath, Service, "ActionInvoked",
+                    static (m, _) =>
+                    {
+                        var reader = m.GetBodyReader();
+                        return (Id: reader.ReadUInt32(), Action: reader.ReadString());
+                    },
+                    (Notification<(uint Id, string Action)> signal) =>
+                    {
+                        if (signal.HasValue && signal.Value.Action == DefaultAction && _keys.TryRemove(signal.Value.Id, out var clicked)) _activated.Enqueue(clicked);
+                    }, ObserverFlags.None, false, null).ConfigureAwait(false);
                 _connection = connection;
                 _outcomes.Enqueue((false, $"Desktop notifications go to \"{Clip(server)}\" on the session bus."));
             }
             uint id = await _connection.CallMethodAsync(Notify(_connection, summary, body), static (m, _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+            _keys[id] = key;
             _outcomes.Enqueue((false, $"Desktop notification {id} shown."));
         }
         catch (Exception e)
@@ -77,6 +100,7 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier
             // Whatever the bus did (no such service, refused connection, a broken socket) the tray has the notification.
             // Once the service is missing it stays missing for the run: one line, not one per notification.
             _unavailable = true;
+            _watch?.Dispose();
             _connection?.Dispose();
             _connection = null;
             _outcomes.Enqueue((true, $"No desktop notification service on the session bus ({Clip(e.Message)}); notifications show in the game's tray only."));
@@ -99,7 +123,7 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier
         writer.WriteString("");
         writer.WriteString(summary);
         writer.WriteString(body);
-        writer.WriteArray(Array.Empty<string>());
+        writer.WriteArray(new[] { DefaultAction, "Open" });
         writer.WriteDictionary(new Dictionary<string, VariantValue>());
         writer.WriteInt32(-1);
         return writer.CreateMessage();
@@ -117,6 +141,7 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier
         {
             // Its outcome was logged already.
         }
+        _watch?.Dispose();
         _connection?.Dispose();
     }
 }

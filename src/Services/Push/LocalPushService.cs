@@ -11,7 +11,8 @@ namespace CarParking.Services.Push;
 /// service's own database; when a send time is reached (while the game runs, or found at the next
 /// start) the notification goes to the in-game tray and, where the desktop has a notification
 /// service, to the desktop. Opening a tray entry marks it opened before the game hears of it, so a
-/// notification pays at most once whatever happens in between. Callbacks run on a later frame, on
+/// notification pays at most once whatever happens in between; a click on the desktop notification
+/// opens it the same way. Callbacks run on a later frame, on
 /// the main thread, in the order they were asked for.
 /// </summary>
 public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
@@ -153,9 +154,13 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
     void IFrameSystem.Step(Runtime runtime)
     {
         if (_desktop is not null)
+        {
             foreach (var (error, text) in _desktop.TakeOutcomes())
                 if (error) runtime.Log.Warning("Push: " + text);
                 else runtime.Log.Info("Push: " + text);
+            // A click on the desktop opens it as a tap in the tray would (once, whichever comes first).
+            foreach (var id in _desktop.TakeActivated()) Open(id);
+        }
         _queue.Run();
         if (_nextDue is DateTimeOffset next && runtime.WallClock.Now >= next) DeliverDue();
     }
@@ -168,7 +173,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
         {
             if (!_store.Move(entry.Id, PushEntryState.Pending, PushEntryState.Delivered, now)) continue;
             _tray?.Add(entry.Id, entry.Body);
-            _desktop?.Show(AppName, entry.Body);
+            _desktop?.Show(AppName, entry.Body, entry.Id);
             _runtime.Log.Info($"Push: notification {entry.Id} delivered.");
             var notification = AsNotification(entry);
             Later(() => _received?.Invoke(notification));

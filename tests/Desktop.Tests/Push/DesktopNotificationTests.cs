@@ -13,7 +13,7 @@ namespace CarParking.Desktop.Tests.Push;
 public sealed class DesktopNotificationTests(Display display)
 {
     [DaemonFact]
-    public void A_due_notification_is_displayed_by_the_daemon_and_kept_in_its_history()
+    public void A_due_notification_is_displayed_by_the_daemon_opens_the_game_s_entry_when_clicked_and_is_kept_in_its_history()
     {
         using var daemon = new NotificationDaemon(display.Name);
         var folder = Path.Combine(Path.GetTempPath(), "carparking-desktop-push-" + Guid.NewGuid().ToString("N"));
@@ -25,7 +25,8 @@ public sealed class DesktopNotificationTests(Display display)
             var push = LocalPushService.Install(runtime, notifier);
             var host = new HeadlessHost(runtime);
             host.StepFrame();
-            push.Init("app-desktop-test-01", _ => { }, _ => { });
+            int opened = 0;
+            push.Init("app-desktop-test-01", _ => { }, _ => opened++);
             bool posted = false;
             push.PostNotification(new Dictionary<string, object>
             {
@@ -43,6 +44,20 @@ public sealed class DesktopNotificationTests(Display display)
             Assert.True(runtime.Log.Contains("Desktop notification"), string.Join("\n", runtime.Log.Lines.TakeLast(5)));
 
             Assert.Equal("1", daemon.Ctl("count", "displayed").Trim());
+
+            // A click on it (its default action) opens it in the game, once.
+            daemon.Ctl("action", "0");
+            // The click travels through the daemon and the bus: real time, a frame every 20 ms.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (opened == 0 && waited.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                host.StepFrame();
+                Thread.Sleep(20);
+            }
+            host.Advance(0.5f);
+            Assert.Equal(1, opened);
+            Assert.Equal(PushEntryState.Opened, Assert.Single(push.Store.All("app-desktop-test-01")).State);
+
             daemon.Ctl("close-all");
             var history = daemon.Ctl("history");
             Assert.Contains("Car Parking", history, StringComparison.Ordinal);

@@ -88,9 +88,17 @@ public sealed class RecordingDesktop : IDesktopNotifier
 {
     public List<(string Summary, string Body)> Shown { get; } = new();
 
-    public void Show(string summary, string body) => Shown.Add((summary, body));
+    /// <summary>Keys the test "clicks" on the desktop.</summary>
+    public Queue<long> Clicks { get; } = new();
+
+    public void Show(string summary, string body, long key) => Shown.Add((summary, body));
 
     public IEnumerable<(bool Error, string Text)> TakeOutcomes() => [];
+
+    public IEnumerable<long> TakeActivated()
+    {
+        while (Clicks.TryDequeue(out var key)) yield return key;
+    }
 
     public void Dispose()
     {

@@ -104,6 +104,21 @@ public sealed class SchedulingTests
     }
 
     [Fact]
+    public void A_click_on_the_desktop_notification_opens_it_once_like_the_tray()
+    {
+        using var game = new PushFixture();
+        game.Start(T);
+        game.Start(T.AddHours(50));
+        long id = game.Posted[0].Id;
+        game.Desktop.Clicks.Enqueue(id);
+        game.Desktop.Clicks.Enqueue(id);
+        game.Frames(2);
+        Assert.Equal(100, game.Coins);
+        Assert.Null(game.Runtime.Find("Notification0"));
+        Assert.Equal(PushEntryState.Opened, game.Posted[0].State);
+    }
+
+    [Fact]
     public void Opening_one_without_coins_pays_nothing_and_clears_the_tray()
     {
         using var game = new PushFixture();
