@@ -86,7 +86,11 @@ public sealed class GameServicesFlowTests
                 run.Click("LeaderboardBtn");
                 Assert.True(run.Shown("LeaderboardScreen"));
                 Assert.Contains(run.Runtime.Find("LeaderboardScreen")!.GetComponentsInChildren<Text>(), t => t.text == "740");
-                run.Click("Close");
+                // Esc leaves a platform screen as its Close button does (the settings page stays).
+                run.Runtime.Input.TapKey(BackKeyDispatcher.Key);
+                run.Host.Advance(0.1f);
+                Assert.False(run.Shown("LeaderboardScreen"));
+                Assert.True(run.Shown("SettingsPage"));
                 Assert.False(PauseArbiter.Of(run.Runtime).IsPaused);
             }
 
