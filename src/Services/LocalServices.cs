@@ -1,15 +1,22 @@
 using CarParking.Engine.Hosting;
+using CarParking.Services.Ads;
 using CarParking.Services.GameServices;
+using CarParking.Services.Host;
 using CarParking.Services.Push;
 
 namespace CarParking.Services;
 
-/// <summary>The stand-ins for the push-notification service and the game-services platform, set up for one engine.</summary>
+/// <summary>
+/// Gives an engine the local stand-ins of the outside services (ad networks, host bridge, push
+/// notifications, game services); call it before the start-up scene loads. Disposing the result
+/// closes the databases of the push and game-services stand-ins.
+/// </summary>
 public static class LocalServices
 {
-    /// <summary>Installs both in the engine's services; disposing the result closes their databases.</summary>
     public static IDisposable Install(Runtime runtime)
     {
+        LocalAdNetworks.Install(runtime);
+        LocalHostBridge.Install(runtime);
         var push = LocalPushService.Install(runtime);
         var games = LocalGameServices.Install(runtime);
         return new Both(push, games);

@@ -4,7 +4,6 @@ using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
 using CarParking.Services;
-using CarParking.Services.Ads;
 using CarParking.Services.ContentServer;
 using CarParking.Game.LevelPlay;
 
@@ -30,7 +29,6 @@ public sealed class GameSimulationExtension : ISimulationExtension
         setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
         setup.Resources.Add(LocalServices.Install(setup.Runtime));
-        LocalAdNetworks.Install(setup.Runtime);
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         setup.Run.AddEndCondition(() => InGameManager.instance?.isLevelComplete == true, "level-complete");

@@ -11,7 +11,6 @@ using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Services;
-using CarParking.Services.Ads;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Window;
@@ -45,7 +44,7 @@ public sealed class GameSession : IDisposable
         var runtime = host.Runtime;
         _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
         _services = LocalServices.Install(runtime);
-        LocalAdNetworks.Install(runtime);
+        runtime.Services.Set<IClipboard>(new WindowClipboard());
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
         {

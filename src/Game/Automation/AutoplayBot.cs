@@ -18,8 +18,9 @@ namespace CarParking.Game.Automation;
 /// then only holds and releases the press. The careful bot lets the front car into the lot only
 /// when its glide to the slot stays clear of the obstacles, and it waits with the front car just
 /// before the entry, where the gate falls in a gap of the column. The naive bot holds from start
-/// to end. After a crash both let the offer run out and replay. Both claim the welcome gift and
-/// close interstitials as soon as they can.
+/// to end. After a crash both watch the video the offer holds out, or let the offer run out and
+/// replay when there is none. Both claim the welcome gift, close interstitials as soon as they
+/// can, and close the other popups without rating or sharing.
 /// </summary>
 public sealed class AutoplayBot : IFrameSystem
 {
@@ -76,11 +77,18 @@ public sealed class AutoplayBot : IFrameSystem
         {
             Hold(runtime, false);
             if (_failedAt < 0f) _failedAt = runtime.Clock.Time;
-            // Let the offer run out; its summary then shows the replay button.
+            // A video offered to continue is watched, once per offer; without one the offer runs
+            // out and its summary shows the replay button.
+            else if (!_videoAsked && runtime.Find("WatchVideo") is { } watch && UiSystem.IsVisible(watch) && runtime.Clock.Time - _failedAt > 0.8f)
+            {
+                _videoAsked = true;
+                Click(runtime, watch);
+            }
             else if (!TryClick(runtime, "PreLevelFail") && runtime.Clock.Time - _failedAt > ReplayAfter + 3f) Replay(manager);
             return;
         }
         _failedAt = -1f;
+        _videoAsked = false;
 
         var menu = MenuHandler.instance;
         if (!manager.isGameStarts && manager.myLevelData is not null && runtime.Find("Play") is { } play && UiSystem.IsVisible(play))
@@ -106,7 +114,8 @@ public sealed class AutoplayBot : IFrameSystem
 
     private const float MenuPause = 1.2f;
     private const float PopupSettle = 1f;
-    private float _giftSeenAt = -1f;
+    private float _popupSeenAt = -1f;
+    private bool _videoAsked;
 
     /// <summary>
     /// The kit's screens come first: the bot claims the welcome gift once it has settled and closes
@@ -122,16 +131,20 @@ public sealed class AutoplayBot : IFrameSystem
             if (!video && runtime.Find("AdCloseButton") is { } close && UiSystem.IsVisible(close) && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, close);
             return true;
         }
-        if (runtime.Find("Claim") is { } claim && UiSystem.IsVisible(claim))
+        foreach (var name in PopupAnswers)
         {
+            if (runtime.Find(name) is not { } answer || !UiSystem.IsVisible(answer)) continue;
             Hold(runtime, false);
-            if (_giftSeenAt < 0f) _giftSeenAt = runtime.Clock.UnscaledTime;
-            if (runtime.Clock.UnscaledTime - _giftSeenAt >= PopupSettle && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, claim);
+            if (_popupSeenAt < 0f) _popupSeenAt = runtime.Clock.UnscaledTime;
+            if (runtime.Clock.UnscaledTime - _popupSeenAt >= PopupSettle && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, answer);
             return true;
         }
-        _giftSeenAt = -1f;
+        _popupSeenAt = -1f;
         return false;
     }
+
+    /// <summary>What the bot presses on the kit's popups: it claims the gift and otherwise only closes, never rating or sharing.</summary>
+    private static readonly string[] PopupAnswers = ["Claim", "RateClose", "ShareClose", "CoinsAddedClose", "ExitNo"];
     private float _menuSeenAt = -1f;
     private long _busyUntilFrame;
     private int _levelPlaying;

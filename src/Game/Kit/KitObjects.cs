@@ -42,7 +42,12 @@ public static class KitObjects
         adapter.NetTwoAdUnitID = "ca-app-carparking-interstitial";
         adapter.NetTwoRewardID = "ca-app-carparking-rewarded";
         adapter.NetThreeGameID = "3048215";
+        // The popups live on the kit-popup layer for the whole run: built once.
         if (Engagement.WelcomeGiftPage.instance is null) Scenes.Pages.WelcomeGiftLayout.Build(runtime, WelcomeGiftReward);
+        if (Engagement.RatePage.instance is null) Scenes.Pages.RatePopupLayout.Build(runtime);
+        if (Engagement.SharePage.instance is null) Scenes.Pages.SharePopupLayout.Build(runtime);
+        if (Engagement.CoinsAddedPopUp.instance is null) Scenes.Pages.CoinsAddedLayout.Build(runtime, ads.RewardToWatchAnotherVideo);
+        if (Engagement.ExitPopUp.instance is null) Scenes.Pages.ExitPopupLayout.Build(runtime);
 
         Persistent(runtime, "CallbacksController").AddComponent<CallbacksController>();
         var notifications = Persistent(runtime, "NotificationController").AddComponent<NotificationController>();

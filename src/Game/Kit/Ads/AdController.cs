@@ -98,7 +98,12 @@ public sealed partial class AdController : Component
 
     private bool NetTwoVideoLoaded => NetTwoRewardBasedVideo?.IsLoaded() ?? false;
 
-    private void Toast(string text) => AdManager.instance?.ShowToast(text);
+    /// <summary>No video after all: the player hears it, and the request's callback is let go.</summary>
+    private void NoVideo()
+    {
+        AdManager.instance?.ShowToast(VideoNotReady);
+        AdManager.instance?.VideoNotShown();
+    }
 
     private void Report(bool rewarded)
     {
