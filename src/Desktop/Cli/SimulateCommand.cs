@@ -231,46 +231,16 @@ public static class SimulateCommand
     private static string SceneList(Runtime runtime) =>
         string.Join(", ", Enumerable.Range(0, runtime.Scenes.SceneCount).Select(i => $"{i} {runtime.Scenes.NameOf(i)}"));
 
-    /// <summary>Reads a text file of at most <see cref="MaxFileBytes"/>, counting what it reads (a pipe has no length).</summary>
+    /// <summary>Reads a regular text file of at most <see cref="MaxFileBytes"/>, counting what it reads.</summary>
     private static bool TryReadText(string path, string what, out string text, out string problem)
     {
-        text = "";
-        problem = "";
-        try
+        if (LocalFile.TryReadText(path, MaxFileBytes, out text, out var reason))
         {
-            if (Directory.Exists(path))
-            {
-                problem = $"the {what} '{path}' is a folder, not a file";
-                return false;
-            }
-            if (!File.Exists(path))
-            {
-                problem = $"the {what} '{path}' does not exist";
-                return false;
-            }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var bytes = new MemoryStream();
-            var buffer = new byte[81920];
-            int n;
-            while ((n = stream.Read(buffer)) > 0)
-            {
-                bytes.Write(buffer, 0, n);
-                if (bytes.Length > MaxFileBytes)
-                {
-                    problem = $"the {what} '{path}' is larger than 4 MB";
-                    return false;
-                }
-            }
-            bytes.Position = 0;
-            using var reader = new StreamReader(bytes, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            text = reader.ReadToEnd();
+            problem = "";
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"cannot read the {what} '{path}': {e.Message}";
-            return false;
-        }
+        problem = $"the {what} '{DiagnosticLog.Escape(path)}' {reason}";
+        return false;
     }
 
     private static bool TryWriteReport(Report report, string path, out string problem)

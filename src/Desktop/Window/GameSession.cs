@@ -3,6 +3,7 @@ using System.Numerics;
 using CarParking.Desktop.Cli;
 using CarParking.Desktop.Platform;
 using CarParking.Engine.Automation;
+using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Ui;
 using CarParking.Game.Automation;
@@ -72,7 +73,12 @@ public sealed class GameSession : IDisposable
             _host.RequestScreenshot(args[0]);
             return ScriptStep.Done;
         }, "screenshot FILE", args => args.Count == 1 ? null : "screenshot needs one file name");
-        runner.Start(runner.Parse(File.ReadAllText(path)));
+        if (!LocalFile.TryReadText(path, SimulateCommand.MaxFileBytes, out var text, out var problem))
+        {
+            runtime.Log.Error($"The script {path} {problem}");
+            return;
+        }
+        runner.Start(runner.Parse(text));
         Script = runner;
     }
 

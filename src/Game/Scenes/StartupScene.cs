@@ -12,5 +12,6 @@ public static class StartupScene
     {
         var loading = Pages.StartupLoadingPage.Build(runtime);
         Kit.KitObjects.Build(runtime, loading);
+        GameState.SaveProblemNotice.Build();
     }
 }

@@ -24,6 +24,7 @@ public sealed class RemoteLevelFileTests
         { "primary not XML", "<CarParkingLevels><Version levelxmlversion=\"p-7\"", Levels("b-7"), true, "", "not well-formed XML" },
         { "primary without version", "<CarParkingLevels><Levels LevelNum=\"1\" subLevels=\"1\" ParkingSlots=\"4\"/></CarParkingLevels>", null, true, "", "has no version" },
         { "primary without the level", "<CarParkingLevels><Version levelxmlversion=\"p-7\"/></CarParkingLevels>", null, true, "", "has no entry for level 1" },
+        { "primary with a version of 65 characters", Levels(new string('v', 65)), null, true, "", "has 65 characters, more than 64" },
         { "backup with a DTD", null, "<!DOCTYPE CarParkingLevels [<!ENTITY v \"b-7\">]>" + Levels("&v;"), true, "", "not well-formed XML" },
     };
 
@@ -45,6 +46,25 @@ public sealed class RemoteLevelFileTests
         // Play builds from the built-in copy whatever was fetched.
         Assert.Equal(GameSetup.GameSceneName, f.Runtime.Scenes.ActiveScene.Name);
         Assert.Equal(builtIn ? "builtin-1" : null, GetDataFromExternalSource.xmlDoc is { } doc ? LevelCatalogue.Version(doc) : null);
+    }
+
+    [Theory]
+    [InlineData(3, 2, false)]
+    [InlineData(2, 2, true)]
+    public void A_fetched_file_shorter_than_the_level_reached_leaves_the_version_unchanged(int level, int entries, bool stored)
+    {
+        using var f = new KitFixture();
+        static string File(string version, int count) => $"<CarParkingLevels><Version levelxmlversion=\"{version}\"/>" +
+            string.Concat(Enumerable.Range(1, count).Select(n => $"<Levels LevelNum=\"{n}\" subLevels=\"1\" ParkingSlots=\"4\"/>")) + "</CarParkingLevels>";
+        // The game plays level 3 from its own five levels; the fetched file must hold it too.
+        f.Runtime.Resources.Override("carparkinglevels", File("builtin-1", 5));
+        f.Write(Primary, File("short-1", entries));
+        f.Runtime.Prefs.SetInt("levels", level);
+        f.Start();
+
+        f.StepUntil(() => f.Logged(stored ? "current xml version::" : $"has no entry for level {level}"), "the version check");
+
+        Assert.Equal(stored ? "short-1" : "", f.Runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
     }
 
     [Theory]
