@@ -130,6 +130,7 @@ public static class PlayCommand
         private readonly Option<string?> _screenshotDir = new("--screenshot-dir") { Description = "Save a screenshot at the first frame and every 5 s of play into this folder." };
         private readonly Option<double?> _exitAfterSeconds = new("--exit-after-seconds") { Description = "Close the window after this many seconds (developer aid)." };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in bot play." };
+        private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press (it crashes, and meets the continue offer)." };
         private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
         private readonly Option<DateTimeOffset?> _now = CommonOptions.Now();
         private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
@@ -164,6 +165,7 @@ public static class PlayCommand
             command.Options.Add(_screenshotDir);
             command.Options.Add(_exitAfterSeconds);
             command.Options.Add(_autoplay);
+            command.Options.Add(_naive);
             command.Options.Add(_script);
             command.Options.Add(_exitAfterLevels);
             command.Options.Add(_content);
@@ -179,6 +181,7 @@ public static class PlayCommand
             ScreenshotDir = parse.GetValue(_screenshotDir),
             ExitAfterSeconds = parse.GetValue(_exitAfterSeconds),
             Autoplay = parse.GetValue(_autoplay),
+            Naive = parse.GetValue(_naive),
             ScriptFile = parse.GetValue(_script),
             ExitAfterLevels = parse.GetValue(_exitAfterLevels),
             Content = parse.GetValue(_content) ?? PlayOptions.EmbeddedContent,

@@ -14,6 +14,9 @@ public static class PlatformSettings
     public const string AdsVideoSeconds = "ads.video_seconds";
     public const string SharePageUrl = "share.page_url";
     public const string AdsNet1AppKey = "ads.net1.app_key";
+    public const string AdsNet2AppId = "ads.net2.app_id";
+    public const string AdsNet2VideoUnit = "ads.net2.video_unit";
+    public const string AdsNet3GameId = "ads.net3.game_id";
     public const string YoutubeUrl = "social.youtube_url";
     public const string TwitterUrl = "social.twitter_url";
     public const string FacebookUrl = "social.facebook_url";
@@ -32,7 +35,7 @@ public static class PlatformSettings
 
     public static IReadOnlyCollection<string> Keys { get; } =
     [
-        StoreUrl, AdsNet1AppKey, YoutubeUrl, TwitterUrl, FacebookUrl, InstagramUrl, AdsNet3Supported, AdsLoadSeconds, AdsInterstitialSeconds, AdsVideoSeconds, SharePageUrl,
+        StoreUrl, AdsNet1AppKey, AdsNet2AppId, AdsNet2VideoUnit, AdsNet3GameId, YoutubeUrl, TwitterUrl, FacebookUrl, InstagramUrl, AdsNet3Supported, AdsLoadSeconds, AdsInterstitialSeconds, AdsVideoSeconds, SharePageUrl,
         AdFill(1, false), AdFill(2, false), AdFill(3, false), AdFill(1, true), AdFill(2, true), AdFill(3, true),
     ];
 }

@@ -128,4 +128,19 @@ public class SimulateCommandTests
         Assert.Contains("ERROR Script stopped: line 2: click Play: the button 'Play' is not active",
             json.GetProperty("final").GetProperty("log").EnumerateArray().Select(l => l.GetString()));
     }
+
+    [Fact]
+    public void Yes_on_the_quit_panel_ends_a_headless_run_with_quit()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("quit.txt", "waitfor Claim\nwait 0.5\nclick Claim\nwaitfor Play 20\nwait 1\nkey Escape\nwaitfor ExitYes\nwait 1\nclick ExitYes\nwait 5\n");
+        var report = dir.File("report.json");
+
+        var r = Carparking.Run(dir.Path, "simulate", "--content", "off", "--script", script, "--report", report, "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.Equal(0, r.ExitCode);
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal("quit", json.GetProperty("endReason").GetString());
+        Assert.Equal(500, json.GetProperty("final").GetProperty("prefs").GetProperty("coins").GetInt32());
+    }
 }

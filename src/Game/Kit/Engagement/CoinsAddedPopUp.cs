@@ -1,5 +1,4 @@
 using System.Globalization;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
@@ -11,31 +10,13 @@ namespace CarParking.Game.Kit.Engagement;
 /// Announces a reward: why it was paid and how much, with a close button that pops in after
 /// 2.5 s and a button to watch a video for more. A second Open while it shows rewrites it.
 /// </summary>
-public sealed class CoinsAddedPopUp : Component, IBackKeyTarget
+public sealed class CoinsAddedPopUp : KitPopup<CoinsAddedPopUp>, IBackKeyTarget
 {
     public const float CloseDelay = 2.5f;
 
-    public static CoinsAddedPopUp? instance
-    {
-        get => InstanceRegistry.Current<CoinsAddedPopUp>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
-    public SceneObject? PopUp;
     public SceneObject? CloseBtn;
     public Text? Desc;
     public Text? RewardDesc;
-
-    protected override void Awake()
-    {
-        instance = this;
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The line above the amount for each reason; null leaves the scene's text.</summary>
     public static string? DescText(AdManager.RewardDescType type) => type switch
@@ -49,14 +30,11 @@ public sealed class CoinsAddedPopUp : Component, IBackKeyTarget
 
     public void Open(int Coins, AdManager.RewardDescType rewardType)
     {
-        Object.SetActive(true);
+        ShowAndSlideIn();
         if (DescText(rewardType) is { } line && Desc is not null) Desc.text = line;
         if (RewardDesc is not null) RewardDesc.text = "Your reward " + Coins.ToString(CultureInfo.InvariantCulture) + " Coins";
-        if (PopUp is not null) PopupMotion.SlideIn(PopUp);
         if (CloseBtn is not null) PopupMotion.PopIn(CloseBtn, CloseDelay);
     }
-
-    public void Close() => Object.SetActive(false);
 
     public void WatchVideoClick()
     {

@@ -13,17 +13,11 @@ namespace CarParking.Game.Kit.Engagement;
 /// records the rating and raises <see cref="RateSuccessCallBack"/>. The close control (and the
 /// back key) closes it without writing anything, so it may come back at the next listed level.
 /// </summary>
-public sealed class RatePage : Component, IBackKeyTarget
+public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
 {
     public delegate void RateSuccessCheck();
 
     public const int HighRating = 4;
-
-    public static RatePage? instance
-    {
-        get => InstanceRegistry.Current<RatePage>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
 
     /// <summary>Raised when the player confirms a rating; subscribers of one running engine only.</summary>
     public static event RateSuccessCheck? RateSuccessCallBack
@@ -32,31 +26,18 @@ public sealed class RatePage : Component, IBackKeyTarget
         remove => Subscribers(Runtime.Current).Handlers -= value;
     }
 
-    public SceneObject? PopUp;
     public Image[] FillStars = [];
     public SceneObject? RateBtn;
     public SceneObject? ThankYouBtn;
     public Text? Desc;
 
-    protected override void Awake()
-    {
-        instance = this;
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public void Open()
     {
-        Object.SetActive(true);
+        ShowAndSlideIn();
         foreach (var star in FillStars) star.Object.SetActive(false);
         ThankYouBtn?.SetActive(false);
         RateBtn?.SetActive(false);
         if (AdManager.instance is { RateDesc.Length: > 0 } ads && Desc is not null) Desc.text = ads.RateDesc;
-        if (PopUp is not null) PopupMotion.SlideIn(PopUp);
     }
 
     /// <summary>Lights stars 1 to <paramref name="StarCount"/> (a lower tap turns the higher ones off) and picks the confirmation.</summary>
@@ -84,8 +65,6 @@ public sealed class RatePage : Component, IBackKeyTarget
         RaiseSuccess();
         Close();
     }
-
-    public void Close() => Object.SetActive(false);
 
     public void OnBackKey() => Close();
 

@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
@@ -11,36 +10,17 @@ namespace CarParking.Game.Kit.Engagement;
 /// later. Its close button pops in after 2.5 s. A share the host could not make pays nothing, and
 /// the popup closes all the same.
 /// </summary>
-public sealed class SharePage : Component, IBackKeyTarget
+public sealed class SharePage : KitPopup<SharePage>, IBackKeyTarget
 {
     public const float CloseDelay = 2.5f;
 
-    public static SharePage? instance
-    {
-        get => InstanceRegistry.Current<SharePage>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
-    public SceneObject? PopUp;
     public SceneObject? CloseBtn;
     public Text? Desc;
 
-    protected override void Awake()
-    {
-        instance = this;
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public void Open()
     {
-        Object.SetActive(true);
+        ShowAndSlideIn();
         if (AdManager.instance is { ShareDesc.Length: > 0 } ads && Desc is not null) Desc.text = ads.ShareDesc;
-        if (PopUp is not null) PopupMotion.SlideIn(PopUp);
         // Reset like every other pop-in: a popup closed halfway would keep a half-sized button.
         if (CloseBtn is not null) PopupMotion.PopIn(CloseBtn, CloseDelay, reset: true);
     }
@@ -53,8 +33,6 @@ public sealed class SharePage : Component, IBackKeyTarget
         if (shared && ads is { ShareCoins: > 0 }) ads.StartCoroutine(ads.AddCoinsWithDelay(AdManager.ActionRewardDelay, ads.ShareCoins, AdManager.RewardDescType.Sharing));
         Close();
     }
-
-    public void Close() => Object.SetActive(false);
 
     public void OnBackKey() => Close();
 }

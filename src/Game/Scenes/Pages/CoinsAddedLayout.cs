@@ -18,7 +18,7 @@ internal static class CoinsAddedLayout
         Icon("Coin", face.Transform, Anchor.Center, new Vector2(0f, 60f), 140f, "coin");
         var reward = Label("RewardDesc", face.Transform, Anchor.Center, new Vector2(0f, -60f), new Vector2(520f, 70f), "", 44f, Palette.Orange);
         PushButton("CoinsAddedWatchVideo", face.Transform, Anchor.Bottom, new Vector2(0f, 110f), new Vector2(460f, 124f), Palette.Green,
-            $"+{moreCoins} WITH A VIDEO", popup.WatchVideoClick, icon: "play", fontSize: 40f);
+            $"WATCH: +{moreCoins}", popup.WatchVideoClick, icon: "play", fontSize: 46f);
         var close = PushButton("CoinsAddedClose", face.Transform, Anchor.TopRight, new Vector2(-20f, -20f), new Vector2(84f, 84f), Palette.Red, "X", popup.Close, fontSize: 44f, radius: 42f);
         popup.PopUp = popUp;
         popup.CloseBtn = close.Object;

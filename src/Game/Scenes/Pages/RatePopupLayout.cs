@@ -26,6 +26,8 @@ internal static class RatePopupLayout
             var x = (i - (Stars - 1) / 2f) * 104f;
             var star = IconButton("Star" + count, face.Transform, Anchor.Center, new Vector2(x, -10f), 96f, Palette.PanelLip, "star", () => page.StarClick(count));
             star.Face.color = Palette.PanelLip;
+            // The unlit star is a grey outline of itself; the lit one covers it in yellow.
+            if (FindBelow(star.Object, "Icon")?.GetComponent<Image>() is { } unlit) unlit.color = Palette.Grey.WithAlpha(0.7f);
             fills[i] = Icon("StarFill", star.Face.Transform, Anchor.Center, new Vector2(0f, 2f), 80f, "star", Palette.Yellow);
         }
         var rate = PushButton("RateBtn", face.Transform, Anchor.Bottom, new Vector2(0f, 120f), new Vector2(400f, 124f), Palette.Green, "RATE",
