@@ -133,7 +133,7 @@ public class SimulateCommandTests
     public void Yes_on_the_quit_panel_ends_a_headless_run_with_quit()
     {
         using var dir = new TempFolder();
-        var script = dir.File("quit.txt", "waitfor Claim\nwait 0.5\nclick Claim\nwaitfor Play 20\nwait 1\nkey Escape\nwaitfor ExitYes\nwait 1\nclick ExitYes\nwait 5\n");
+        var script = dir.File("quit.txt", "waitfor Claim\nwait 0.5\nclick Claim\nwaitfor SignInCancel 20\nclick SignInCancel\nwait 1\nkey Escape\nwaitfor ExitYes\nwait 1\nclick ExitYes\nwait 5\n");
         var report = dir.File("report.json");
 
         var r = Carparking.Run(dir.Path, "simulate", "--content", "off", "--script", script, "--report", report, "--data-dir", Path.Combine(dir.Path, "data"));
