@@ -13,9 +13,6 @@ namespace CarParking.Engine.Storage;
 /// </summary>
 public static class DurableSqlite
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     /// <summary>Opens (or makes) <paramref name="path"/> and runs <paramref name="schema"/> on it.</summary>
     public static SqliteConnection Open(string path, string schema, DiagnosticLog log, string what)
     {
@@ -24,16 +21,14 @@ public static class DurableSqlite
         {
             return OpenOnce(path, schema);
         }
-        catch (SqliteException e) when (IsDamaged(e))
+        catch (SqliteException e) when (StoreErrors.IsDamage(e))
         {
             SqliteConnection.ClearAllPools();
             var aside = MoveAside(path);
-            log.Error($"The {what} database {path} could not be read ({e.Message}); it was moved to {aside} and a new one is started.");
+            log.Error($"The {what} database {path} could not be read ({StoreErrors.Reason(e, TimeSpan.Zero)}); it was moved to {aside} and a new one is started.");
             return OpenOnce(path, schema);
         }
     }
-
-    public static bool IsDamaged(SqliteException e) => (e.SqliteErrorCode & 0xff) is SqliteCorrupt or SqliteNotADatabase;
 
     public static void Execute(SqliteConnection connection, string sql)
     {
@@ -60,7 +55,7 @@ public static class DurableSqlite
             using var check = connection.CreateCommand();
             check.CommandText = "PRAGMA quick_check";
             if (check.ExecuteScalar() is string result && result != "ok")
-                throw new SqliteException($"integrity check reports '{result}'", SqliteCorrupt);
+                throw new SqliteException($"integrity check reports '{result}'", StoreErrors.Corrupt);
             return connection;
         }
         catch
