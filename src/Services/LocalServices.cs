@@ -3,12 +3,13 @@ using CarParking.Services.Ads;
 using CarParking.Services.GameServices;
 using CarParking.Services.Host;
 using CarParking.Services.Push;
+using CarParking.Services.Social;
 
 namespace CarParking.Services;
 
 /// <summary>
-/// Gives an engine the local stand-ins of the outside services (ad networks, host bridge, push
-/// notifications, game services); call it before the start-up scene loads. Disposing the result
+/// Gives an engine the local stand-ins of the outside services (ad networks, host bridge, web view,
+/// social SDK, push notifications, game services); call it before the start-up scene loads. Disposing the result
 /// closes the databases of the push and game-services stand-ins.
 /// </summary>
 public static class LocalServices
@@ -17,6 +18,8 @@ public static class LocalServices
     {
         LocalAdNetworks.Install(runtime);
         LocalHostBridge.Install(runtime);
+        LocalWebView.Install(runtime);
+        LocalSocialSdk.Install(runtime);
         var push = LocalPushService.Install(runtime);
         var games = LocalGameServices.Install(runtime);
         return new Both(push, games);

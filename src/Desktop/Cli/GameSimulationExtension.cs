@@ -5,6 +5,7 @@ using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
 using CarParking.Services;
 using CarParking.Services.ContentServer;
+using CarParking.Services.Host;
 using CarParking.Game.LevelPlay;
 
 namespace CarParking.Desktop.Cli;

@@ -97,6 +97,7 @@ public static class PlayCommand
             });
             using var session = new GameSession(host, options);
             using var carPictures = Rendering.CarPictures.Install(host);
+            using var remoteSprites = Ui.RemoteSprites.Install(runtime, host.Ui.Sprites);
             runtime.LoadSceneNow(0);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));

@@ -13,6 +13,7 @@ using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Services;
 using CarParking.Services.ContentServer;
+using CarParking.Services.Host;
 
 namespace CarParking.Desktop.Window;
 
@@ -24,7 +25,7 @@ namespace CarParking.Desktop.Window;
 public sealed class GameSession : IDisposable
 {
     /// <summary>Pages photographed when they are shown; a page is pictured once its entry motion has settled.</summary>
-    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", "RatePage", "SharePage", "CoinsAddedPopUp", "ExitInNoNet", "LoadingScript", "MenuHandler", "CarSelectionHandler", "SettingsPage", "LevelComplete", "PreLevelFail"];
+    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", "RatePage", "SharePage", "CoinsAddedPopUp", "ExitInNoNet", "MenuAdPage", "WebViewPanel", "LoadingScript", "MenuHandler", "CarSelectionHandler", "SettingsPage", "LevelComplete", "PreLevelFail"];
     private const float PageSettleSeconds = 0.8f;
 
     private readonly WindowHost _host;

@@ -58,6 +58,7 @@ public sealed class AutoplayBot : IFrameSystem
     public void Step(Runtime runtime)
     {
         if (TendKit(runtime)) return;
+        if (runtime.Clock.FrameCount >= _busyUntilFrame && CloseCrossPromotion(runtime)) return;
         if (runtime.Scenes.ActiveScene.Name != GameSetup.GameSceneName) return;
         if (runtime.Scenes.LoadCount != _sceneLoads) OnSceneLoaded(runtime);
         var manager = InGameManager.instance;
@@ -110,6 +111,22 @@ public sealed class AutoplayBot : IFrameSystem
             return;
         }
         Hold(runtime, Naive || ShouldHold(manager, runtime.Clock.DeltaTime > 0 ? runtime.Clock.DeltaTime : 1f / 60f));
+    }
+
+    /// <summary>Buttons that close the cross-promotion and social panels, in the order the bot looks for them.</summary>
+    private static readonly string[] CrossPromotionCloses = ["MenuAdClose", "WebViewStay", "WebViewClose", "SocialCancel"];
+
+    /// <summary>The bot plays on: it closes the menu ad once its close button works, and the web-view and log-in panels.</summary>
+    private bool CloseCrossPromotion(Runtime runtime)
+    {
+        foreach (var name in CrossPromotionCloses)
+        {
+            if (runtime.Find(name) is not { } close || !UiSystem.IsVisible(close)) continue;
+            if (close.GetComponent<Button>() is not { } button || !button.IsInteractable()) continue;
+            Click(runtime, close);
+            return true;
+        }
+        return false;
     }
 
     private const float MenuPause = 1.2f;

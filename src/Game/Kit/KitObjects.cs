@@ -2,6 +2,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Kit.GameServices;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.LevelContent;
@@ -65,6 +66,10 @@ public static class KitObjects
         var games = Persistent(runtime, "PlayServicesController").AddComponent<PlayServicesController>();
         games.UnlockAchievementsInLvls = GameServicesIds.UnlockLevels.ToList();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
+        Persistent(runtime, WebViewController.ObjectName).AddComponent<WebViewController>();
+        Persistent(runtime, "FacebookController").AddComponent<FacebookController>();
+        if (MenuAdPage.instance is null) Scenes.Pages.MenuAdPageLayout.Build(runtime);
+        EngagementPanels.Install(runtime);
         Persistent(runtime, "XMLReader").AddComponent<XMLReader>();
 
         var levels = new SceneObject("GetDataFromXmlScript").AddComponent<GetDataFromXmlScript>();

@@ -4,6 +4,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Game.Ui;
@@ -55,6 +56,7 @@ public sealed class LevelComplete : Component
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
         PageNotifications.RunActions(Runtime, IPageListener.LC, GameEnums.LevelsUnlocked, GameEnums.TotalCoins);
+        AdManager.instance?.ShowLCMoreGames();
     }
 
     /// <summary>Draws the page with the scene's camera, so that effects in the scene can show in front of it.</summary>
@@ -84,6 +86,7 @@ public sealed class LevelComplete : Component
     public void TapToContinueBtnClicked()
     {
         Object.SetActive(false);
+        AdManager.instance?.HideLCMoreGames();
         mygameManager?.LoadNextLevel();
     }
 

@@ -50,6 +50,9 @@ public sealed class InterstitialPlayTests : IDisposable
         _runtime.LoadSceneNow(GameSetup.StartupSceneName);
         StepUntilShown("Play");
         Assert.Equal([1, 0, 3, 4, 0, 6], AdManager.instance!.AdInPages);
+        // The menu ad comes over the menu first; it closes once its close button shows.
+        StepUntilShown("MenuAdClose", 5f);
+        Click("MenuAdClose");
         _host.Advance(1.5f);
 
         Click("Garage");

@@ -48,6 +48,8 @@ internal static class LevelCompleteLayout
         lc.TotalScoreValText = Label("TotalScoreValText", card.Transform, Anchor.Center, new Vector2(150f, -150f), new Vector2(250f, 86f), "0", 70f, Palette.Orange,
             align: TextAlign.MiddleRight, shadow: false);
 
+        MoreGamesTileLayout.Build(page.Transform);
+
         lc.totalCoinsText = CoinCounter(page.Transform, Anchor.TopRight, new Vector2(-135f, -62f));
 
         var next = PushButton("TapToContinue", page.Transform, Anchor.Bottom, new Vector2(0f, 190f), new Vector2(500f, 140f), Palette.Green, "CONTINUE",

@@ -7,7 +7,7 @@ using static CarParking.Game.Scenes.Pages.PageKit;
 
 namespace CarParking.Game.Scenes.Pages;
 
-/// <summary>The settings card: the sound switch, more games, rating the game, and back to the menu.</summary>
+/// <summary>The settings card: the sound switch, more games, rating the game, and back to the menu; under it the follow panel.</summary>
 internal static class SettingsPageLayout
 {
     public static SettingsPage Build(SceneObject menuPage)
@@ -35,6 +35,7 @@ internal static class SettingsPageLayout
             static () => { }, icon: "coin", fontSize: 30f, radius: 24f).Object.AddComponent<ShowLBHandler>();
         PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -268f), new Vector2(470f, 120f), Palette.Red, "BACK",
             settings.BackBtnClicked, icon: "arrow-left", fontSize: 48f);
+        SocialBtnsLayout.Build(page.Transform, new Vector2(0f, -500f));
         settings.soundLabel = sound.Label;
         settings.soundFace = sound.Face;
         settings.soundOnColor = Palette.Green;
