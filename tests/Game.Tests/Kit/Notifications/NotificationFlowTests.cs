@@ -7,14 +7,14 @@ using CarParking.Game.Kit.Notifications;
 using CarParking.Game.Scenes;
 using CarParking.Game.Tests.Kit;
 using CarParking.Services;
+using CarParking.Services.ContentServer;
 using CarParking.Services.Push;
 
 namespace CarParking.Game.Tests.Kit.Notifications;
 
 /// <summary>
-/// The whole game on one data folder across starts days apart, with the scene's authored texts.
-/// The category document that starts the push service in a real start comes from the content
-/// server; here each start calls the same entry point the document reader calls.
+/// The whole game on one data folder across starts days apart, with the scene's authored texts and
+/// the embedded content server, whose category document starts the push service.
 /// </summary>
 public sealed class NotificationFlowTests
 {
@@ -23,28 +23,30 @@ public sealed class NotificationFlowTests
     private sealed class Start : IDisposable
     {
         private readonly IDisposable _services;
+        private readonly ContentSession _content;
 
         public Start(string folder, DateTimeOffset now)
         {
             Runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(folder), LogToFile = false, Now = now });
+            _content = ContentHosting.Apply(Runtime, ContentSource.Embedded);
             _services = LocalServices.Install(Runtime);
-            KitConfiguration.Install(Runtime, ContentSource.Off);
             Runtime.Prefs.SetString("IsGotWelcomeGift", "true");
             KitFixture.SkipSignInScreen(Runtime);
             Runtime.LoadSceneNow(GameSetup.StartupSceneName);
             Host = new HeadlessHost(Runtime);
-            Host.Advance(0.5f);
-            NotificationController.instance!.initPushLocally();
+            Assert.True(Host.AdvanceUntil(() => Runtime.Log.Contains("Push: started"), 5f), "the category document did not start the push service");
             Host.Advance(0.5f);
         }
 
         public Runtime Runtime { get; }
         public HeadlessHost Host { get; }
         public LocalPushService Push => Runtime.Services.Get<LocalPushService>()!;
-        public string AppId => PushAppIds.BuiltIn(Game.Kit.Ads.AdManager.GameCategory.Driving)!;
+        /// <summary>The kit document's push identifier (the content folder gives one), else the category's built-in one.</summary>
+        public string AppId => NotificationController.instance!.PushAppID is { Length: > 0 } id ? id : PushAppIds.BuiltIn(Game.Kit.Ads.AdManager.GameCategory.Driving)!;
 
         public void Dispose()
         {
+            _content.Dispose();
             _services.Dispose();
             Runtime.Dispose();
         }
