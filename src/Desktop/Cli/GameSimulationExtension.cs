@@ -2,6 +2,7 @@ using System.CommandLine;
 using CarParking.Engine.Automation;
 using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.LevelOutcome;
 using CarParking.Game.Platform;
 using CarParking.Services;
 using CarParking.Services.ContentServer;
@@ -13,7 +14,7 @@ namespace CarParking.Desktop.Cli;
 /// <summary>The game's part of `simulate`: its script commands, and `--autoplay`.</summary>
 public sealed class GameSimulationExtension : ISimulationExtension
 {
-    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autoplay bot play; the run ends when the level is complete." };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autoplay bot play; the run ends when the level is complete and its award saved." };
     private readonly Option<ContentSource?> _content = ContentCommand.CreateContentOption();
     private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press from start to end." };
 
@@ -32,7 +33,10 @@ public sealed class GameSimulationExtension : ISimulationExtension
         setup.Resources.Add(LocalServices.Install(setup.Runtime));
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
-        setup.Run.AddEndCondition(() => InGameManager.instance?.isLevelComplete == true, "level-complete");
+        // The run ends once the level-complete page has saved the award, so a data folder's progress moves on.
+        setup.Run.AddEndCondition(
+            () => InGameManager.instance is { isLevelComplete: true } manager && manager.levelCompleteObj?.GetComponent<LevelComplete>() is { IsAwarded: true },
+            "level-complete");
     }
 
     /// <summary>Quitting from the game ends a headless run with the end reason "quit".</summary>

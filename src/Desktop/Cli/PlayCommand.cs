@@ -40,16 +40,16 @@ public static class PlayCommand
 
     public static int Run(PlayOptions options, TextWriter error)
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
-        }
         if (options.ScriptFile is string script && LocalFile.KindOf(script) is var kind and not LocalFile.FileKind.Regular)
         {
             error.WriteLine(kind == LocalFile.FileKind.Missing
                 ? $"carparking: script file not found: {DiagnosticLog.Escape(script)}"
                 : $"carparking: the script file {DiagnosticLog.Escape(script)} is not a regular file");
+            return 1;
+        }
+        if (DisplayCheck.Problem() is string noWindow)
+        {
+            error.WriteLine(noWindow);
             return 1;
         }
         StartupWork.Begin();
@@ -87,7 +87,6 @@ public static class PlayCommand
         try
         {
             runtime.Audio = audio;
-            runtime.Services.Set(options);
             using var host = new WindowHost(window, runtime, new WindowHostOptions
             {
                 ScreenshotDir = options.ScreenshotDir,
@@ -101,6 +100,11 @@ public static class PlayCommand
             runtime.LoadSceneNow(0);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
+            if (session.Script?.Error is string failed)
+            {
+                error.WriteLine("carparking: the script failed: " + failed);
+                return 1;
+            }
             return 0;
         }
         catch (Exception e)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarParking.Engine.Mathematics;
+using CarParking.Game.Scenes;
 using static CarParking.Desktop.Ui.SpriteCanvas;
 
 namespace CarParking.Desktop.Ui;
@@ -15,8 +16,7 @@ public static class SpritePictures
 {
     public const int IconSize = 128;
 
-    public static readonly string[] Names =
-        ["circle", "rounded", "gradient", "coin", "star", "car", "camera", "arrow-left", "arrow-right", "lock", "play", "gear", "garage", "dot", "cross", "letter-f", "bubble"];
+    public static IReadOnlyList<string> Names => AssetNames.Sprites.All;
 
     private static readonly Lazy<IReadOnlyDictionary<string, SpritePicture>> PaintedAll = new(
         () => Names.AsParallel().Select(Paint).ToDictionary(p => p.Name, StringComparer.Ordinal));

@@ -31,9 +31,9 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open(WindowSettings settings, out string? error)
     {
         error = null;
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is string problem)
         {
-            error = DisplayCheck.NoDisplayMessage;
+            error = problem;
             return null;
         }
         // raylib's own messages stay quiet; what matters reaches the game's log from its owners.
@@ -44,6 +44,7 @@ public sealed class GameWindow : IDisposable
         SetConfigFlags(flags);
         var first = settings.Size ?? new WindowSize(540, 960);
         InitWindow(first.Width, first.Height, WindowSettings.Title);
+        DisplayCheck.ReleaseProbe();
         if (!IsWindowReady())
         {
             error = "carparking: the window could not be opened on this display";

@@ -2,7 +2,6 @@ using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Ui;
-using CarParking.Game.GameState;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
 using CarParking.Game.LevelPlay;
@@ -44,14 +43,10 @@ public sealed class AutoplayBot : IFrameSystem
 
     public bool LevelComplete => InGameManager.instance?.isLevelComplete ?? false;
 
-    /// <summary>Level counter of the level that was being played when the last level was completed.</summary>
-    public event Action<int>? Completed;
-
     public static AutoplayBot Install(Runtime runtime, bool naive = false, bool continueAfterLevel = false)
     {
         var bot = new AutoplayBot(naive) { ContinueAfterLevel = continueAfterLevel };
         runtime.AddSystem(FramePhase.Input, bot);
-        runtime.Services.Set(bot);
         return bot;
     }
 
@@ -69,11 +64,10 @@ public sealed class AutoplayBot : IFrameSystem
         if (manager.isLevelComplete)
         {
             Hold(runtime, false);
-            NoteLevelCompleted(_levelPlaying);
-            if (ContinueAfterLevel) TryClick(runtime, "LevelComplete");
+            NoteLevelCompleted();
+            if (ContinueAfterLevel) TryClick(runtime, AssetNames.Objects.LevelComplete);
             return;
         }
-        _levelPlaying = GameEnums.LevelsUnlocked;
         if (manager.isLevelFail)
         {
             Hold(runtime, false);
@@ -85,14 +79,14 @@ public sealed class AutoplayBot : IFrameSystem
                 _videoAsked = true;
                 Click(runtime, watch);
             }
-            else if (!TryClick(runtime, "PreLevelFail") && runtime.Clock.Time - _failedAt > ReplayAfter + 3f) Replay(manager);
+            else if (!TryClick(runtime, AssetNames.Objects.ContinueOffer) && runtime.Clock.Time - _failedAt > ReplayAfter + 3f) Replay(manager);
             return;
         }
         _failedAt = -1f;
         _videoAsked = false;
 
         var menu = MenuHandler.instance;
-        if (!manager.isGameStarts && manager.myLevelData is not null && runtime.Find("Play") is { } play && UiSystem.IsVisible(play))
+        if (!manager.isGameStarts && manager.myLevelData is not null && runtime.Find(AssetNames.Objects.PlayButton) is { } play && UiSystem.IsVisible(play))
         {
             // A player takes in the menu for a moment before pressing Play.
             if (_menuSeenAt < 0f) _menuSeenAt = runtime.Clock.UnscaledTime;
@@ -100,7 +94,7 @@ public sealed class AutoplayBot : IFrameSystem
             return;
         }
         _menuSeenAt = -1f;
-        if (!manager.isGameStarts && menu is not null && menu.Object.ActiveInHierarchy && runtime.Find("Play") is null && manager.myLevelData is not null)
+        if (!manager.isGameStarts && menu is not null && menu.Object.ActiveInHierarchy && runtime.Find(AssetNames.Objects.PlayButton) is null && manager.myLevelData is not null)
         {
             menu.PlayBtnClicked();
             return;
@@ -164,7 +158,6 @@ public sealed class AutoplayBot : IFrameSystem
     private static readonly string[] PopupAnswers = ["Claim", "RateClose", "ShareClose", "CoinsAddedClose", "ExitNo"];
     private float _menuSeenAt = -1f;
     private long _busyUntilFrame;
-    private int _levelPlaying;
 
     /// <summary>Clicks the visible "TapToContinue" button under the named page, if there is one.</summary>
     private bool TryClick(Runtime runtime, string page)
@@ -230,12 +223,11 @@ public sealed class AutoplayBot : IFrameSystem
     private bool _completedBeforeLoad;
 
     /// <summary>Called by whoever watches the level end, so the next load counts as a new level.</summary>
-    public void NoteLevelCompleted(int level)
+    public void NoteLevelCompleted()
     {
         if (_completedBeforeLoad) return;
         _completedBeforeLoad = true;
         LevelsCompleted++;
-        Completed?.Invoke(level);
     }
 
     private void Hold(Runtime runtime, bool hold)

@@ -111,6 +111,24 @@ public class SimulateCommandTests
     }
 
     [Fact]
+    public void Autoplay_ends_once_the_award_is_saved_so_a_data_folder_moves_on_a_level_each_run()
+    {
+        using var dir = new TempFolder();
+        var data = Path.Combine(dir.Path, "data");
+        int coins = 0;
+        for (int level = 2; level <= 3; level++)
+        {
+            var r = Carparking.Run(dir.Path, "simulate", "--autoplay", "--content", "off", "--data-dir", data, "--seed", "3");
+            Assert.Equal(0, r.ExitCode);
+            Assert.StartsWith("simulate: level-complete at ", r.Output);
+            using var store = new CarParking.Engine.Storage.SqlitePreferenceStore(Engine.Device.AppPaths.Under(data).PreferencesFile);
+            Assert.Equal(level, store.GetInt("levels", 1));
+            Assert.True(store.GetInt("coins") > coins, "the level's score was not paid");
+            coins = store.GetInt("coins");
+        }
+    }
+
+    [Fact]
     public void A_failing_script_is_reported_and_exits_1()
     {
         using var dir = new TempFolder();

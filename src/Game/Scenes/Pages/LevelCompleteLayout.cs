@@ -18,7 +18,7 @@ internal static class LevelCompleteLayout
 
     public static LevelComplete Build()
     {
-        var page = CanvasPage("LevelComplete", sortingOrder: 40, active: false);
+        var page = CanvasPage(AssetNames.Objects.LevelComplete, sortingOrder: 40, active: false);
         var lc = page.AddComponent<LevelComplete>();
         lc.canvas = page;
 
