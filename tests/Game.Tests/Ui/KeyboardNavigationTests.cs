@@ -69,8 +69,8 @@ public class KeyboardNavigationTests
         Assert.Equal("Sound", Focused(fx));
         var order = Events(fx).NavigationOrder().Select(b => b.Object.Name).ToArray();
         // Top to bottom, left to right; the follow buttons under the card come last.
-        Assert.Equal(["Sound", "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "PressMode", "MoreGames", "Rate", "Back"], order.Take(9));
-        Assert.True(order.Length > 9 && order.Skip(9).All(n => n.EndsWith("Btn", StringComparison.Ordinal)), string.Join(", ", order));
+        Assert.Equal(["Sound", "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "PressMode", "MoreGames", "Rate", "AchievementsBtn", "LeaderboardBtn", "Back"], order.Take(11));
+        Assert.True(order.Length > 11 && order.Skip(11).All(n => n.EndsWith("Btn", StringComparison.Ordinal)), string.Join(", ", order));
         while (Focused(fx) != "MusicDown") Tap(fx, EventSystem.DownKey);
         Tap(fx, EventSystem.SubmitKey);
         Assert.Equal("90%", fx.Comp<SettingsPage>("SettingsPage").musicLevelText!.text);

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
+using CarParking.Game.Kit.GameServices;
 using CarParking.Game.Ui;
 using static CarParking.Game.Scenes.Pages.PageKit;
 
@@ -21,19 +22,24 @@ internal static class SettingsPageLayout
         var header = Slab("Header", card.Transform, Anchor.Top, new Vector2(0f, 0f), new Vector2(440f, 112f), Palette.Blue, 32f);
         Label("Title", header.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-30f, -12f), "SETTINGS", 62f, Color4.White);
 
-        var sound = PushButton("Sound", card.Transform, Anchor.Center, new Vector2(0f, 290f), new Vector2(500f, 100f), Palette.Green, "SOUND: ON",
-            settings.SoundBtnClicked, fontSize: 44f);
-        settings.musicLevelText = LevelRow(card.Transform, "Music", "MUSIC", 180f, settings.MusicDown, settings.MusicUp);
-        settings.effectsLevelText = LevelRow(card.Transform, "Effects", "EFFECTS", 80f, settings.EffectsDown, settings.EffectsUp);
-        var mode = PushButton("PressMode", card.Transform, Anchor.Center, new Vector2(0f, -25f), new Vector2(500f, 100f), Palette.Blue, SettingsPage.HoldText,
-            settings.PressModeBtnClicked, fontSize: 42f);
-        PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, -137f), new Vector2(500f, 100f), Palette.Purple, "MORE GAMES",
-            settings.MoreGamesBtnClicked, icon: "star", fontSize: 42f);
+        var sound = PushButton("Sound", card.Transform, Anchor.Center, new Vector2(0f, 300f), new Vector2(500f, 90f), Palette.Green, "SOUND: ON",
+            settings.SoundBtnClicked, fontSize: 42f);
+        settings.musicLevelText = LevelRow(card.Transform, "Music", "MUSIC", 205f, settings.MusicDown, settings.MusicUp);
+        settings.effectsLevelText = LevelRow(card.Transform, "Effects", "EFFECTS", 108f, settings.EffectsDown, settings.EffectsUp);
+        var mode = PushButton("PressMode", card.Transform, Anchor.Center, new Vector2(0f, 12f), new Vector2(500f, 90f), Palette.Blue, SettingsPage.HoldText,
+            settings.PressModeBtnClicked, fontSize: 40f);
+        PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, -88f), new Vector2(500f, 90f), Palette.Purple, "MORE GAMES",
+            settings.MoreGamesBtnClicked, icon: "star", fontSize: 40f);
         // The rate button binds its own click when it starts (and greys out once the player has rated).
-        PushButton("Rate", card.Transform, Anchor.Center, new Vector2(0f, -249f), new Vector2(500f, 100f), Palette.Orange, "RATE US",
-            () => { }, icon: "star", fontSize: 42f).Object.AddComponent<Kit.Engagement.RateBtnHandler>();
-        PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -361f), new Vector2(500f, 100f), Palette.Red, "BACK",
-            settings.BackBtnClicked, icon: "arrow-left", fontSize: 42f);
+        PushButton("Rate", card.Transform, Anchor.Center, new Vector2(0f, -188f), new Vector2(500f, 90f), Palette.Orange, "RATE US",
+            () => { }, icon: "star", fontSize: 40f).Object.AddComponent<Kit.Engagement.RateBtnHandler>();
+        // The game-services screens: the platform's achievements and its leaderboard.
+        PushButton("AchievementsBtn", card.Transform, Anchor.Center, new Vector2(-128f, -278f), new Vector2(244f, 76f), Palette.Teal, "AWARDS",
+            static () => { }, icon: "star", fontSize: 30f, radius: 24f).Object.AddComponent<ShowAchHandler>();
+        PushButton("LeaderboardBtn", card.Transform, Anchor.Center, new Vector2(128f, -278f), new Vector2(244f, 76f), Palette.Blue, "SCORES",
+            static () => { }, icon: "coin", fontSize: 30f, radius: 24f).Object.AddComponent<ShowLBHandler>();
+        PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -368f), new Vector2(500f, 90f), Palette.Red, "BACK",
+            settings.BackBtnClicked, icon: "arrow-left", fontSize: 40f);
         SocialBtnsLayout.Build(page.Transform, new Vector2(0f, -500f));
         settings.soundLabel = sound.Label;
         settings.soundFace = sound.Face;
