@@ -31,7 +31,7 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         [
             // Without network the game scene opens 8 s after launch; its menu shows 2 s later.
             // The first menu visit asks for the game-services sign-in: declined.
-            "waitfor Play 40", "waitfor SignInCancel 20", "click SignInCancel", "wait 1.5", $"screenshot {Shot("menu")}",
+            "waitfor SignInCancel 60", "click SignInCancel", "waitfor Play 20", "wait 1.5", $"screenshot {Shot("menu")}",
             "click Settings", "wait 1.2", $"screenshot {Shot("settings")}",
             "click Back", "wait 0.5", "click Garage", "wait 2.5", $"screenshot {Shot("garage")}",
             "swipe left", "wait 1.5", $"screenshot {Shot("garage-rare")}",
@@ -44,7 +44,7 @@ public sealed class WindowShapeTests(Display display) : IDisposable
 
         // Held on a hard level, the column runs into the obstacles and the offer comes up.
         var crash = Path.Combine(_folder, "crash.txt");
-        File.WriteAllLines(crash, ["waitfor Play 40", "waitfor SignInCancel 20", "click SignInCancel", "wait 1", "play", "hold 30"]);
+        File.WriteAllLines(crash, ["waitfor SignInCancel 60", "click SignInCancel", "waitfor Play 20", "play", "hold 30"]);
         var hard = Path.Combine(_folder, "data-hard");
         Run(["progress", "set", "levels", "40", "--data-dir", hard]);
         Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", hard]);
