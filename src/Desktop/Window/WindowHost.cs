@@ -8,6 +8,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Platform;
 using static Raylib_cs.Raylib;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Desktop.Window;
 
@@ -51,7 +52,7 @@ public sealed class WindowHost : IDisposable
         _focus.Enabled = !(options.Autoplay || options.Scripted);
         if (options.ScreenshotDir is string dir) _series = new ScreenshotSeries(dir, options.SeriesInterval);
         Ui = new UiRenderer(runtime.Log);
-        Ui.Sprites.TryGet("circle", out var circle);
+        Ui.Sprites.TryGet(AssetNames.Sprites.Circle, out var circle);
         Scene = new SceneRenderer(runtime.Log, circle.Texture);
         LevelNumber = () => Runtime.Prefs.GetInt(GameEnums.LevelsKey, 1);
     }

@@ -5,6 +5,7 @@ using CarParking.Game.Kit.Config;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.LevelContent;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Game.Kit;
 
@@ -52,7 +53,7 @@ public static class KitObjects
         Persistent(runtime, "CallbacksController").AddComponent<CallbacksController>();
         Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
-        Persistent(runtime, WebViewController.ObjectName).AddComponent<WebViewController>();
+        Persistent(runtime, AssetNames.Objects.WebViewController).AddComponent<WebViewController>();
         Persistent(runtime, "FacebookController").AddComponent<FacebookController>();
         if (MenuAdPage.instance is null) Scenes.Pages.MenuAdPageLayout.Build(runtime);
         EngagementPanels.Install(runtime);
