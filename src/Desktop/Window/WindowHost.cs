@@ -7,8 +7,8 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Platform;
-using static Raylib_cs.Raylib;
 using CarParking.Game.Scenes;
+using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Window;
 
@@ -54,7 +54,6 @@ public sealed class WindowHost : IDisposable
         Ui = new UiRenderer(runtime.Log);
         Ui.Sprites.TryGet(AssetNames.Sprites.Circle, out var circle);
         Scene = new SceneRenderer(runtime.Log, circle.Texture);
-        LevelNumber = () => Runtime.Prefs.GetInt(GameEnums.LevelsKey, 1);
     }
 
     public Runtime Runtime { get; }
@@ -64,9 +63,6 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Runs after each presented frame.</summary>
     public event Action<WindowHost>? FramePresented;
-
-    /// <summary>The level a screenshot is named after (the saved level counter unless replaced).</summary>
-    public Func<int> LevelNumber { get; set; }
 
     /// <summary>Where the UI of the frame comes from; none unless a session gives one.</summary>
     public Func<UiDrawList?> UiSource { get; set; } = () => null;
@@ -100,7 +96,7 @@ public sealed class WindowHost : IDisposable
         float real = GetFrameTime();
         var requests = InputPump.Fill(Runtime.Input);
         if (requests.ToggleFullscreen) _window.ToggleFullscreen();
-        if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), LevelNumber()));
+        if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), Runtime.Prefs));
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
         int steps = _timing.StepsFor(real);
         for (int i = 0; i < steps; i++) Runtime.Step(FrameTiming.Step);
