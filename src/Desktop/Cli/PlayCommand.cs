@@ -69,7 +69,7 @@ public static class PlayCommand
         Runtime runtime;
         try
         {
-            runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false });
+            runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now });
         }
         catch (Exception e)
         {
@@ -137,6 +137,7 @@ public static class PlayCommand
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in bot play." };
         private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press (it crashes, and meets the continue offer)." };
         private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
+        private readonly Option<DateTimeOffset?> _now = CommonOptions.Now();
         private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
         private readonly Option<string> _content = new("--content")
         {
@@ -173,6 +174,7 @@ public static class PlayCommand
             command.Options.Add(_script);
             command.Options.Add(_exitAfterLevels);
             command.Options.Add(_content);
+            command.Options.Add(_now);
         }
 
         public PlayOptions Read(ParseResult parse) => new()
@@ -188,6 +190,7 @@ public static class PlayCommand
             ScriptFile = parse.GetValue(_script),
             ExitAfterLevels = parse.GetValue(_exitAfterLevels),
             Content = parse.GetValue(_content) ?? PlayOptions.EmbeddedContent,
+            Now = parse.GetValue(_now),
         };
 
         private static WindowSize? ParseSize(ArgumentResult result)

@@ -25,6 +25,9 @@ public sealed record PlayOptions
     public string? ScriptFile { get; init; }
     public int? ExitAfterLevels { get; init; }
 
+    /// <summary>The calendar time the game starts at; the system clock when null.</summary>
+    public DateTimeOffset? Now { get; init; }
+
     /// <summary>"embedded" (the game serves its own content folder), "off", or the base URL of a content server.</summary>
     public string Content { get; init; } = EmbeddedContent;
 

@@ -33,6 +33,7 @@ public sealed class GameSession : IDisposable
     private readonly PlayOptions _options;
     private readonly UiDrawList _drawList = new();
     private readonly ContentSession _content;
+    private readonly IDisposable _services;
     private readonly Dictionary<string, bool> _pageShown = new();
     private readonly List<(string Name, double At)> _pendingPagePictures = new();
     private int _levelsCompleted;
@@ -45,7 +46,7 @@ public sealed class GameSession : IDisposable
         _options = options;
         var runtime = host.Runtime;
         _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
-        LocalServices.Install(runtime);
+        _services = LocalServices.Install(runtime);
         runtime.Services.Set<IClipboard>(new WindowClipboard());
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
@@ -140,6 +141,7 @@ public sealed class GameSession : IDisposable
     {
         _host.FramePresented -= OnFramePresented;
         _content.Dispose();
+        _services.Dispose();
     }
 
     /// <summary>Quitting from the game closes the window; the process then exits 0.</summary>

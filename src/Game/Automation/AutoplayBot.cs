@@ -5,7 +5,9 @@ using CarParking.Engine.Ui;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
+using CarParking.Game.Scenes.Pages;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.Automation;
@@ -58,6 +60,7 @@ public sealed class AutoplayBot : IFrameSystem
         if (manager is null) return;
 
         if (runtime.Clock.FrameCount < _busyUntilFrame) return;
+        if (DismissPlatformScreen(runtime)) return;
         if (manager.isLevelComplete)
         {
             Hold(runtime, false);
@@ -161,6 +164,20 @@ public sealed class AutoplayBot : IFrameSystem
             if (o.Name != AssetNames.Objects.TapToContinue || !o.ActiveInHierarchy || !UiSystem.IsVisible(o)) continue;
             if (o.GetComponent<Button>() is not { } button || !button.IsInteractable()) continue;
             Click(runtime, o);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The platform's screens stand over the game: the bot declines the sign-in and closes the others.</summary>
+    private bool DismissPlatformScreen(Runtime runtime)
+    {
+        foreach (var (screen, leave) in PlatformScreenNames.LeaveButtons)
+        {
+            if (runtime.Find(screen) is not { } root) continue;
+            if (PageKit.FindBelow(root, leave) is not { } button || !button.ActiveInHierarchy || !UiSystem.IsVisible(button)) continue;
+            Hold(runtime, false);
+            Click(runtime, button);
             return true;
         }
         return false;
