@@ -23,12 +23,13 @@ public sealed class AssetNamesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "carparking-assets-" + Guid.NewGuid().ToString("N"));
     private readonly Runtime _runtime;
+    private readonly IDisposable _services;
 
     public AssetNamesTests()
     {
         _runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(_folder), Seed = 3, LogToFile = false });
         Network.Of(_runtime).Forced = NetworkReachability.NotReachable;
-        LocalServices.Install(_runtime);
+        _services = LocalServices.Install(_runtime);
         var host = new HeadlessHost(_runtime, 1f / 60f);
         _runtime.LoadSceneNow(0);
         host.Advance(0.5f);
@@ -47,6 +48,7 @@ public sealed class AssetNamesTests : IDisposable
 
     public void Dispose()
     {
+        _services.Dispose();
         _runtime.Dispose();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
