@@ -26,7 +26,7 @@ namespace CarParking.Desktop.Window;
 public sealed class GameSession : IDisposable
 {
     /// <summary>Pages photographed when they are shown; a page is pictured once its entry motion has settled.</summary>
-    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", "RatePage", "SharePage", "CoinsAddedPopUp", "ExitInNoNet", "MenuAdPage", "WebViewPanel", .. AssetNames.Objects.Pages];
+    private static readonly string[] PageNames = [.. AssetNames.Objects.Overlays, .. AssetNames.Objects.Pages];
     private const float PageSettleSeconds = 0.8f;
 
     private readonly WindowHost _host;

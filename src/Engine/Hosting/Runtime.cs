@@ -122,6 +122,7 @@ public sealed partial class Runtime : IDisposable
         {
             Clock.Advance(unscaledSeconds);
             RunSystems(FramePhase.Input);
+            RunSystems(FramePhase.Pointer);
             RunPendingStarts();
             RunSystems(FramePhase.Physics);
             RunUpdates(late: false);

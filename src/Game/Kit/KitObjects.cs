@@ -6,6 +6,7 @@ using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Kit.GameServices;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.LevelContent;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Game.Kit;
 
@@ -66,7 +67,7 @@ public static class KitObjects
         var games = Persistent(runtime, "PlayServicesController").AddComponent<PlayServicesController>();
         games.UnlockAchievementsInLvls = GameServicesIds.UnlockLevels.ToList();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
-        Persistent(runtime, WebViewController.ObjectName).AddComponent<WebViewController>();
+        Persistent(runtime, AssetNames.Objects.WebViewController).AddComponent<WebViewController>();
         Persistent(runtime, "FacebookController").AddComponent<FacebookController>();
         if (MenuAdPage.instance is null) Scenes.Pages.MenuAdPageLayout.Build(runtime);
         EngagementPanels.Install(runtime);

@@ -42,8 +42,9 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.Equal(3, ReadLevelCounter(Path.Combine(_folder, "data")));
 
         // The window steps the same fixed sixtieth as the headless host, so the first level plays as
-        // long in it as headless with the same seed, whatever the frame rate was: within a step or
-        // two where the bot's taps land (stepping the window's real frame time was 10 steps off).
+        // long in it as headless with the same seed, whatever the frame rate was: to the step
+        // (stepping the window's real frame time was 10 steps off, and the bot's clicks landing a
+        // step late in the window, where the UI was installed before the bot, one).
         var headlessData = Path.Combine(_folder, "headless");
         var headless = CarParkingProcess.Run(["simulate", "--autoplay", "--content", "off", "--data-dir", headlessData]);
         Assert.Equal(0, headless.ExitCode);
@@ -51,7 +52,7 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         double headlessEnd = Number(Regex.Match(headless.Output, @"level-complete at ([0-9.]+) s").Groups[1].Value) - 0.5;
         double headlessPlay = headlessEnd - FirstGameScene(File.ReadAllText(Path.Combine(headlessData, "logs", "carparking.log")));
         double windowPlay = Number(Regex.Match(log, @"\[\s*([0-9.]+)\] INFO\s+Level complete \(1 this session\)").Groups[1].Value) - FirstGameScene(log);
-        Assert.Equal(headlessPlay, windowPlay, 3.5 / 60);
+        Assert.Equal(headlessPlay, windowPlay, 0.5 / 60);
     }
 
     [WindowFact]
