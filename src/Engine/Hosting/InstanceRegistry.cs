@@ -16,6 +16,18 @@ public sealed class InstanceRegistry
         else _instances[typeof(T)] = value;
     }
 
+    /// <summary>The registered <typeparamref name="T"/>, made and registered on first use.</summary>
+    public T GetOrAdd<T>() where T : class, new()
+    {
+        var value = Get<T>();
+        if (value is null)
+        {
+            value = new T();
+            Set(value);
+        }
+        return value;
+    }
+
     /// <summary>The instance of the engine running on this thread, or null when none is.</summary>
     public static T? Current<T>() where T : class => Runtime.CurrentOrNull?.Instances.Get<T>();
 

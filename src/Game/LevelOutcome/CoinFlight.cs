@@ -26,6 +26,18 @@ public sealed class CoinFlight : Component
     /// <summary>Set while coins are in the air.</summary>
     public bool isFlying;
 
+    // Coins paid by something else while this flight runs: every value it shows is raised by them.
+    private int _paidMeanwhile;
+
+    /// <summary>Shows <paramref name="coins"/> more at once and, if coins are in the air, keeps them on every count that follows.</summary>
+    public void AddMeanwhile(int coins)
+    {
+        if (!isFlying || balanceText is null) return;
+        _paidMeanwhile += coins;
+        if (int.TryParse(balanceText.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown))
+            balanceText.text = ((long)shown + coins).ToString(CultureInfo.InvariantCulture);
+    }
+
     public void Fly(int fromBalance, int toBalance)
     {
         if (coins.Length == 0 || source is null || target is null || toBalance <= fromBalance)
@@ -39,6 +51,7 @@ public sealed class CoinFlight : Component
     private IEnumerator Flight(int fromBalance, int toBalance)
     {
         isFlying = true;
+        _paidMeanwhile = 0;
         yield return Wait.Seconds(0.3f);
         var start = source!.GetWorldRect().center;
         var end = target!.GetWorldRect().center;
@@ -56,13 +69,13 @@ public sealed class CoinFlight : Component
             flight.OnComplete(() =>
             {
                 coin.Object.SetActive(false);
-                SetBalance(landed);
+                SetBalance(landed + _paidMeanwhile);
                 target.Object.PunchScale(0.12f, 0.25f);
             });
             yield return Wait.Seconds(stagger);
         }
         yield return Wait.Seconds(flightTime);
-        SetBalance(toBalance);
+        SetBalance(toBalance + _paidMeanwhile);
         isFlying = false;
     }
 

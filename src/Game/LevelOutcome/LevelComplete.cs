@@ -43,10 +43,20 @@ public sealed class LevelComplete : Component
     {
         // The balance as it was before this level's award, until the award's coins arrive.
         SetLabel(totalCoinsText, GameEnums.TotalCoins);
+        CallbacksController.CoinsAdded += OnCoinsAdded;
         mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
         // The caption and the tallies are shown at once; they are the same values the award reads.
         ShowTallies();
         Invoke(SetScore, 0.5f);
+    }
+
+    protected override void OnDisable() => CallbacksController.CoinsAdded -= OnCoinsAdded;
+
+    /// <summary>A kit reward paid while the page shows: the counter takes it in, in the middle of the count-up too.</summary>
+    private void OnCoinsAdded(int coins)
+    {
+        if (coinFlight is { isFlying: true }) coinFlight.AddMeanwhile(coins);
+        else SetLabel(totalCoinsText, GameEnums.TotalCoins);
     }
 
     private (int Cars, int NearMisses, int Coins) ShowTallies()

@@ -3,6 +3,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 
@@ -29,6 +30,8 @@ public sealed class MenuHandler : Component
     protected override void Awake()
     {
         instance = this;
+        // A kit reward (the welcome gift, a notification's coins, a follow) shows at once, or on return from the settings page.
+        CallbacksController.CoinsAdded += OnCoinsAdded;
         if (Sound_Manager._instance is { Sound_menu: { } music } sounds)
         {
             // Once the player has pressed Play the music stays turned down for the run, through every later menu.
@@ -44,12 +47,20 @@ public sealed class MenuHandler : Component
         if (_shownOnce) return;
         _shownOnce = true;
         loadingPage?.SetActive(false);
-        if (totalCoinsText is not null) totalCoinsText.text = GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture);
+        ShowBalance();
         if (levelNum is not null) levelNum.text = "Level " + GameEnums.LevelsUnlocked.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnCoinsAdded(int coins) => ShowBalance();
+
+    private void ShowBalance()
+    {
+        if (totalCoinsText is not null) totalCoinsText.text = GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()
     {
+        CallbacksController.CoinsAdded -= OnCoinsAdded;
         if (instance == this) instance = null;
     }
 

@@ -1,5 +1,7 @@
+using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelOutcome;
 using CarParking.Game.Platform;
 using CarParking.Game.Tests.GameState;
@@ -50,6 +52,27 @@ public class LevelCompleteTests
         fx.StepTo(shown, 4.0);
         Assert.Equal((100 + total).ToString(), balance.text);
         Assert.Equal((100 + total, 6), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
+    }
+
+    /// <summary>A kit reward paid before the award, during the count-up or after it: the counter ends on the stored balance.</summary>
+    [Theory]
+    [InlineData(0.2)]
+    [InlineData(1.0)]
+    [InlineData(3.0)]
+    public void A_kit_reward_paid_while_the_page_shows_joins_the_counter(double paidAt)
+    {
+        using var fx = new PagesFixture(level: 2);
+        GameEnums.TotalCoins = 100;
+        var (page, shown) = ShowPage(fx, 6, 2, 3);
+        var callbacks = new SceneObject("CallbacksController").AddComponent<CallbacksController>();
+        fx.StepTo(shown, paidAt);
+        int before = int.Parse(page.totalCoinsText!.text);
+        callbacks.AddCoins(500, AdManager.RewardDescType.Rating, AdManager.RewardType.Coins);
+        Assert.Equal(before + 500, int.Parse(page.totalCoinsText.text));
+        fx.StepTo(shown, 4.0);
+        Assert.False(page.coinFlight!.isFlying);
+        Assert.Equal(100 + 38 + 500, GameEnums.TotalCoins);
+        Assert.Equal(GameEnums.TotalCoins.ToString(), page.totalCoinsText.text);
     }
 
     [Fact]

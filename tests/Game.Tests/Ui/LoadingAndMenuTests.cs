@@ -1,5 +1,7 @@
+using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
 using CarParking.Game.Ui;
@@ -92,6 +94,29 @@ public class LoadingAndMenuTests
         Assert.Equal("120", coins.text);
         Assert.Equal([(1, 0), (1, 0)], fx.Listener.Of(IPageListener.Menu));
         Assert.False(fx.Manager.isGameStarts);
+    }
+
+    [Fact]
+    public void The_menu_balance_follows_a_kit_reward_paid_while_it_shows_or_while_the_settings_page_covers_it()
+    {
+        using var fx = new PagesFixture();
+        GameEnums.TotalCoins = 120;
+        var callbacks = new SceneObject("CallbacksController").AddComponent<CallbacksController>();
+        fx.OpenMenu();
+        var coins = fx.Obj("MenuHandler", "CoinsText").GetComponent<Text>()!;
+        Assert.Equal("120", coins.text);
+        callbacks.AddCoins(50, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
+        Assert.Equal("170", coins.text);
+
+        fx.Frames(60);
+        fx.Click("MenuHandler", "Settings");
+        callbacks.AddCoins(30, AdManager.RewardDescType.Sharing, AdManager.RewardType.Coins);
+        fx.Frames(40);
+        fx.Click("SettingsPage", "Back");
+        Assert.Equal("200", coins.text);
+        // A payment that pays nothing changes nothing.
+        callbacks.AddCoins(0, AdManager.RewardDescType.Other, AdManager.RewardType.Coins);
+        Assert.Equal("200", coins.text);
     }
 
     [Fact]

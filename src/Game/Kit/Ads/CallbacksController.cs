@@ -8,10 +8,18 @@ namespace CarParking.Game.Kit.Ads;
 /// <summary>
 /// Pays the kit's rewards into the coin balance. Every reward (welcome gift, rating, sharing,
 /// follows, videos, notifications) comes through <see cref="AddCoins"/>, which pays only positive
-/// amounts and never lets the balance wrap past the largest int.
+/// amounts and never lets the balance wrap past the largest int, and then raises
+/// <see cref="CoinsAdded"/> so that the balances on screen follow the store.
 /// </summary>
 public sealed class CallbacksController : Component
 {
+    /// <summary>Raised after a reward is paid, with the coins it added; subscribers of one running engine only.</summary>
+    public static event Action<int>? CoinsAdded
+    {
+        add => Subscribers(Runtime.Current).Handlers += value;
+        remove => Subscribers(Runtime.Current).Handlers -= value;
+    }
+
     public static CallbacksController? instance
     {
         get => InstanceRegistry.Current<CallbacksController>();
@@ -36,6 +44,7 @@ public sealed class CallbacksController : Component
         long total = (long)GameEnums.TotalCoins + coins;
         GameEnums.TotalCoins = (int)Math.Min(total, int.MaxValue);
         Log.Info($"Coins added: {coins.ToString(CultureInfo.InvariantCulture)} ({rewardDescType}, {rewardType}); balance {GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture)}.");
+        Subscribers(Runtime).Handlers?.Invoke(coins);
         // The welcome gift and a repeat video announce themselves with a toast instead.
         if (rewardType is AdManager.RewardType.WelcomeGift or AdManager.RewardType.WatchVideoAgain) return;
         if (Engagement.CoinsAddedPopUp.instance is { } popup) popup.Open(coins, rewardDescType);
@@ -47,5 +56,12 @@ public sealed class CallbacksController : Component
     {
         if (!isRewarded || AdManager.instance is not { } ads) return;
         if (ads.VideoRewardType == AdManager.RewardType.Coins) AddCoins(ads.VideoRewardCoins, AdManager.RewardDescType.WatchVideo, AdManager.RewardType.Coins);
+    }
+
+    private static Subscriptions Subscribers(Runtime runtime) => runtime.Instances.GetOrAdd<Subscriptions>();
+
+    private sealed class Subscriptions
+    {
+        public Action<int>? Handlers;
     }
 }

@@ -70,16 +70,7 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
 
     private void RaiseSuccess() => Subscribers(Runtime).Handlers?.Invoke();
 
-    private static Subscriptions Subscribers(Runtime runtime)
-    {
-        var subscriptions = runtime.Instances.Get<Subscriptions>();
-        if (subscriptions is null)
-        {
-            subscriptions = new Subscriptions();
-            runtime.Instances.Set(subscriptions);
-        }
-        return subscriptions;
-    }
+    private static Subscriptions Subscribers(Runtime runtime) => runtime.Instances.GetOrAdd<Subscriptions>();
 
     private sealed class Subscriptions
     {
