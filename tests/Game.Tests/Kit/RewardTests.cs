@@ -56,8 +56,11 @@ public sealed class RewardTests
         using var f = new AdsFixture();
         f.Ads.ShowRatePopUp();
         f.WaitFor("Star1");
+        Assert.True(f.IsShown("RateHint"));
+        Assert.False(f.IsShown("RateBtn") || f.IsShown("ThankYouBtn"));
         foreach (var tap in taps.Split(' ')) f.Click("Star" + tap);
         var page = RatePage.instance!;
+        Assert.False(f.IsShown("RateHint"));
         Assert.Equal(lit, page.FillStars.Count(s => s.Object.ActiveSelf));
         Assert.True(f.IsShown(confirmation));
         Assert.False(f.IsShown(confirmation == "RateBtn" ? "ThankYouBtn" : "RateBtn"));
@@ -103,10 +106,14 @@ public sealed class RewardTests
         using var f = new AdsFixture();
         f.Ads.ShowRatePopUp();
         f.WaitFor("RateClose");
+        f.Click("Star3");
         f.Click("RateClose");
         Assert.False(RatePage.instance!.Object.ActiveSelf);
         f.Ads.ShowRatePopUp();
         f.WaitFor("Star1");
+        // Shown again, it starts over: no star lit and the prompt in place of the buttons.
+        Assert.True(f.IsShown("RateHint"));
+        Assert.DoesNotContain(RatePage.instance.FillStars, s => s.Object.ActiveSelf);
         f.Runtime.Input.TapKey(BackKeyDispatcher.Key);
         f.Advance(0.1f);
         Assert.False(RatePage.instance.Object.ActiveSelf);

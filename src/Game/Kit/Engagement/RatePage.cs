@@ -31,12 +31,16 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
     public SceneObject? ThankYouBtn;
     public Text? Desc;
 
+    /// <summary>The prompt in the confirmation's place until a star is picked.</summary>
+    public SceneObject? Hint;
+
     public void Open()
     {
         ShowAndSlideIn();
         foreach (var star in FillStars) star.Object.SetActive(false);
         ThankYouBtn?.SetActive(false);
         RateBtn?.SetActive(false);
+        Hint?.SetActive(true);
         if (AdManager.instance is { RateDesc.Length: > 0 } ads && Desc is not null) Desc.text = ads.RateDesc;
     }
 
@@ -45,6 +49,7 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
     {
         RateBtn?.SetActive(false);
         ThankYouBtn?.SetActive(false);
+        Hint?.SetActive(false);
         for (int i = 0; i < FillStars.Length; i++) FillStars[i].Object.SetActive(i < StarCount);
         (StarCount >= HighRating ? RateBtn : ThankYouBtn)?.SetActive(true);
     }
