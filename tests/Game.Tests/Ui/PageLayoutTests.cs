@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine.Device;
 using CarParking.Engine.Ui;
+using CarParking.Game.LevelPlay;
 
 namespace CarParking.Game.Tests.Ui;
 
@@ -38,5 +39,50 @@ public class PageLayoutTests
             }
         }
         Assert.DoesNotContain(fx.Runtime.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+}
+
+public class BannerLayoutTests
+{
+    // Every frame of a slide, what the strip lets through of each banner stays on screen and off the camera button.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void Banners_slide_inside_the_screen_and_clear_of_the_camera_button(int width, int height)
+    {
+        using var fx = new PagesFixture();
+        fx.Runtime.Input.ScreenSize = new Vector2(width, height);
+        fx.OpenMenu();
+        fx.Obj("ingameBg").SetActive(true);
+        fx.Frames(2);
+        var canvas = fx.Obj("ingameBg").GetComponent<Canvas>()!;
+        var size = canvas.GetSize(fx.Runtime.Input.ScreenSize);
+        var screen = new Rect(0f, 0f, size.X, size.Y);
+        var camera = fx.Obj("ingameBg", "CameraBtn").GetComponent<RectTransform>()!.GetWorldRect();
+
+        foreach (var banner in new[] { fx.Manager.congratsObj!, fx.Manager.nearMissText! })
+        {
+            var strip = banner.Transform.Parent!.Object.GetComponent<RectTransform>()!.GetWorldRect();
+            InGameManager.SlideBanner(banner);
+            bool shown = false;
+            for (int frame = 0; frame < 150; frame++)
+            {
+                fx.Frames(1);
+                foreach (var part in banner.GetComponentsInChildren<RectTransform>())
+                {
+                    var r = part.GetWorldRect();
+                    if (!r.Overlaps(strip)) continue;
+                    var seen = r.Intersect(strip);
+                    shown = true;
+                    string where = $"'{part.Object.Path}' at frame {frame} on {width}x{height}: {seen}";
+                    Assert.True(seen.xMin >= screen.xMin && seen.xMax <= screen.xMax && seen.yMin >= screen.yMin && seen.yMax <= screen.yMax, where + " leaves the screen");
+                    Assert.False(seen.Overlaps(camera), where + " covers the camera button " + camera);
+                }
+            }
+            Assert.True(shown, $"'{banner.Path}' never showed on {width}x{height}");
+        }
     }
 }

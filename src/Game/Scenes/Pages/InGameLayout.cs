@@ -18,6 +18,9 @@ internal static class InGameLayout
 {
     public const int DotCount = 4;
 
+    /// <summary>The width of a banner's clipping strip: the ribbon and its stars with room to spare, a margin short of the narrowest canvas.</summary>
+    public const float BannerStripWidth = 640f;
+
     public sealed record Parts(
         SceneObject InGameBg,
         SceneObject TouchRegion,
@@ -49,9 +52,10 @@ internal static class InGameLayout
         var camera = IconButton("CameraBtn", hud.Transform, Anchor.TopRight, new Vector2(-78f, -215f), 104f, Palette.Blue, "camera",
             () => InGameManager.instance?.CameraBtnClicked());
 
-        // The banners sit in a strip under the progress row, clear of the camera button, on every window shape.
-        var (congrats, congratsText) = Banner(hud.Transform, "Congrats", -262f, new Vector2(440f, 120f), Palette.Pink, "Great!", Color4.White, 62f);
-        var (nearMiss, _) = Banner(hud.Transform, "NearMiss", -372f, new Vector2(400f, 96f), Palette.Yellow, "NEAR MISS!", Palette.Ink, 50f);
+        // The banners sit in strips below the camera button (its bottom edge is 267 units down), so a
+        // portrait window, where the strips span the whole width, never slides one over the button.
+        var (congrats, congratsText) = Banner(hud.Transform, "Congrats", -347f, new Vector2(440f, 120f), Palette.Pink, "Great!", Color4.White, 62f);
+        var (nearMiss, _) = Banner(hud.Transform, "NearMiss", -457f, new Vector2(400f, 96f), Palette.Yellow, "NEAR MISS!", Palette.Ink, 50f);
 
         var tintCanvas = CanvasPage("TintCanvas", sortingOrder: 20, active: true);
         var tint = Box("TintBg", tintCanvas.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color4.Black.WithAlpha(0f));
@@ -90,12 +94,14 @@ internal static class InGameLayout
     }
 
     /// <summary>
-    /// A ribbon parked at local x = +750 in a portrait-wide strip that clips it: play slides it to
-    /// 0 and on to -750, so it crosses the middle and leaves on every window shape.
+    /// A ribbon parked at local x = +750 in a strip that clips it: play slides it to 0 and on to
+    /// -750, so it crosses the middle and leaves on every window shape. The strip is narrower than
+    /// the narrowest canvas (720 units), so the ribbon shows up and leaves inside the screen, never
+    /// cut by the window's edge.
     /// </summary>
     private static (SceneObject Banner, Text Text) Banner(Transform hud, string name, float y, Vector2 size, Color4 color, string text, Color4 textColor, float fontSize)
     {
-        var strip = Node(name + "Strip", hud, Anchor.Top, new Vector2(0f, y), new Vector2(720f, size.Y + 60f));
+        var strip = Node(name + "Strip", hud, Anchor.Top, new Vector2(0f, y), new Vector2(BannerStripWidth, size.Y + 60f));
         strip.AddComponent<RectMask>();
         var face = Slab(name, strip.Transform, Anchor.Center, new Vector2(750f, 0f), size, color, size.Y * 0.4f);
         var banner = face.Transform.Parent!.Object;
