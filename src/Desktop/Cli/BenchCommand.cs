@@ -7,14 +7,19 @@ using CarParking.Desktop.Window;
 
 namespace CarParking.Desktop.Cli;
 
-/// <summary>`carparking bench`: performance figures. `bench render` measures the window's drawing.</summary>
-public static class BenchCommand
+/// <summary>
+/// `carparking bench`: performance figures, one a line. `sim` times headless play, `render` the
+/// window's drawing, `startup` launches of the game, `idle` the processor time of the untouched menu.
+/// </summary>
+public static partial class BenchCommand
 {
     public static Command Create()
     {
         var bench = new Command("bench", "Measure the game's performance.");
         bench.Subcommands.Add(CreateRender());
         bench.Subcommands.Add(CreateSim());
+        bench.Subcommands.Add(CreateStartup());
+        bench.Subcommands.Add(CreateIdle());
         return bench;
     }
 
@@ -25,8 +30,9 @@ public static class BenchCommand
         seconds.Validators.Add(r => { if (!(r.GetValueOrDefault<double>() > 0)) r.AddError("--seconds must be more than 0"); });
         rounds.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--rounds must be at least 1"); });
         var render = new Command("render",
-            "Draw a busy scene at 1280x720 with the game's renderer and with a bare raylib loop; prints game-fps, bare-fps, "
-            + "ratio (game fps over bare fps) and first-frame-ms, one per line. The scene is the game's busiest sublevel.");
+            "Draw a busy scene at 1280x720 with the game's renderer, with a bare raylib loop and as empty frames (clear and present); "
+            + "prints game-fps, bare-fps, empty-fps, ratio (game fps over bare fps), empty-ratio (game fps over empty fps) and "
+            + "first-frame-ms, one per line. The scene is the game's busiest sublevel.");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the first frame the game's renderer drew as this PNG.", HelpName = "FILE" };
         render.Options.Add(seconds);
         render.Options.Add(screenshot);
@@ -51,7 +57,9 @@ public static class BenchCommand
             var c = CultureInfo.InvariantCulture;
             output.WriteLine(string.Create(c, $"game-fps {result.GameFps:0.0}"));
             output.WriteLine(string.Create(c, $"bare-fps {result.BareFps:0.0}"));
+            output.WriteLine(string.Create(c, $"empty-fps {result.EmptyFps:0.0}"));
             output.WriteLine(string.Create(c, $"ratio {result.Ratio:0.00}"));
+            output.WriteLine(string.Create(c, $"empty-ratio {result.EmptyRatio:0.00}"));
             output.WriteLine(string.Create(c, $"first-frame-ms {result.FirstFrameMs:0}"));
             return 0;
         });

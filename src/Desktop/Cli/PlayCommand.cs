@@ -95,6 +95,7 @@ public static class PlayCommand
             });
             using var session = new GameSession(host, options);
             using var carPictures = Rendering.CarPictures.Install(host);
+            if (options.StartupMarks) StartupMarks.Attach(host);
             runtime.LoadSceneNow(0);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
@@ -130,6 +131,11 @@ public static class PlayCommand
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in bot play." };
         private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
         private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
+        private readonly Option<bool> _startupMarks = new("--startup-marks")
+        {
+            Description = "Print first-frame and menu-ready on standard output when they happen (used by bench startup).",
+            Hidden = true,
+        };
         private readonly Option<string> _content = new("--content")
         {
             Description = "Where remote content comes from: embedded (default), off, or a server's base URL.",
@@ -164,6 +170,7 @@ public static class PlayCommand
             command.Options.Add(_script);
             command.Options.Add(_exitAfterLevels);
             command.Options.Add(_content);
+            command.Options.Add(_startupMarks);
         }
 
         public PlayOptions Read(ParseResult parse) => new()
@@ -178,6 +185,7 @@ public static class PlayCommand
             ScriptFile = parse.GetValue(_script),
             ExitAfterLevels = parse.GetValue(_exitAfterLevels),
             Content = parse.GetValue(_content) ?? PlayOptions.EmbeddedContent,
+            StartupMarks = parse.GetValue(_startupMarks),
         };
 
         private static WindowSize? ParseSize(ArgumentResult result)

@@ -22,6 +22,9 @@ public sealed record PlayOptions
     public string? ScriptFile { get; init; }
     public int? ExitAfterLevels { get; init; }
 
+    /// <summary>Print "first-frame" and "menu-ready" on standard output as they happen, for `bench startup`.</summary>
+    public bool StartupMarks { get; init; }
+
     /// <summary>"embedded" (the game serves its own content folder), "off", or the base URL of a content server.</summary>
     public string Content { get; init; } = EmbeddedContent;
 
