@@ -35,9 +35,9 @@ public sealed class GameLaunch : IDisposable
         };
     }
 
-    /// <summary>Starts `play` in a window of <paramref name="size"/> with the given data folder and extra options.</summary>
-    public static GameLaunch Play(string dataDir, WindowSize size, params string[] options) =>
-        new(["play", "--data-dir", dataDir, "--windowed", $"{size.Width}x{size.Height}", "--startup-marks", .. options]);
+    /// <summary>Starts `play` in a window of <paramref name="size"/> with the given data folder, anti-aliasing and extra options.</summary>
+    public static GameLaunch Play(string dataDir, WindowSize size, Antialiasing antialiasing, params string[] options) =>
+        new(["play", "--data-dir", dataDir, "--windowed", $"{size.Width}x{size.Height}", "--antialiasing", antialiasing.ToString(), "--startup-marks", .. options]);
 
     public Process Process => _process;
 

@@ -26,7 +26,7 @@ public static partial class IdleBenchmark
     private static readonly TimeSpan MenuTimeout = TimeSpan.FromSeconds(60);
 
     /// <summary>Call with this process's window open with the game's window settings.</summary>
-    public static IdleBenchResult Run(WindowSize size, double secondsPerRound, int rounds, double settleSeconds, TextWriter progress)
+    public static IdleBenchResult Run(WindowSize size, Antialiasing antialiasing, double secondsPerRound, int rounds, double settleSeconds, TextWriter progress)
     {
         if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("bench idle stops and resumes the game with Linux signals");
         using var scratch = new ScratchFolder("bench-idle");
@@ -34,7 +34,7 @@ public static partial class IdleBenchmark
         paths.Create();
         using (var store = new SqlitePreferenceStore(paths.PreferencesFile)) store.SetString(StartupBenchmark.WelcomeGiftKey, "true");
         EmptyFrames.Present();
-        using var game = GameLaunch.Play(scratch.Path, size, "--content", "embedded");
+        using var game = GameLaunch.Play(scratch.Path, size, antialiasing, "--content", "embedded");
         GameLaunch.Await(game.MenuReady, MenuTimeout, "a menu that takes a click");
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
 

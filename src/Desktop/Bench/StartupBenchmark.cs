@@ -20,7 +20,7 @@ public static class StartupBenchmark
     public const string WelcomeGiftKey = "IsGotWelcomeGift";
     private static readonly TimeSpan MarkTimeout = TimeSpan.FromSeconds(60);
 
-    public static StartupBenchResult Run(int launches, WindowSize size, TextWriter progress)
+    public static StartupBenchResult Run(int launches, WindowSize size, Antialiasing antialiasing, TextWriter progress)
     {
         var first = new List<double>();
         var menu = new List<double>();
@@ -31,7 +31,7 @@ public static class StartupBenchmark
             var paths = scratch.Paths;
             paths.Create();
             using (var store = new SqlitePreferenceStore(paths.PreferencesFile)) store.SetString(WelcomeGiftKey, "true");
-            using var game = GameLaunch.Play(scratch.Path, size, "--autoplay", "--content", "embedded");
+            using var game = GameLaunch.Play(scratch.Path, size, antialiasing, "--autoplay", "--content", "embedded");
             first.Add(GameLaunch.Await(game.FirstFrame, MarkTimeout, "its first frame"));
             menu.Add(GameLaunch.Await(game.MenuReady, MarkTimeout, "a menu that takes a click"));
             Thread.Sleep(TimeSpan.FromSeconds(PlaySeconds));

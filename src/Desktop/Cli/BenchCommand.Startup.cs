@@ -17,6 +17,7 @@ public static partial class BenchCommand
             + "prints the medians first-frame-ms (launch to the first presented frame), menu-ms (launch until the menu's Play "
             + $"button takes a click) and rss-mb (resident memory after {StartupBenchmark.PlaySeconds:0} s of play), one per line.");
         startup.Options.Add(launches);
+        startup.Options.Add(AntialiasingOption);
         startup.SetAction(parse =>
         {
             if (!DisplayCheck.HasDisplay())
@@ -24,7 +25,7 @@ public static partial class BenchCommand
                 parse.InvocationConfiguration.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return 1;
             }
-            var result = StartupBenchmark.Run(parse.GetValue(launches), Rendering.RenderBenchmark.Size, parse.InvocationConfiguration.Error);
+            var result = StartupBenchmark.Run(parse.GetValue(launches), Rendering.RenderBenchmark.Size, parse.GetValue(AntialiasingOption), parse.InvocationConfiguration.Error);
             var output = parse.InvocationConfiguration.Output;
             var c = CultureInfo.InvariantCulture;
             output.WriteLine(string.Create(c, $"first-frame-ms {result.FirstFrameMs:0}"));
@@ -46,16 +47,18 @@ public static partial class BenchCommand
             + "in alternating rounds; prints menu-cores, empty-cores (processor seconds per second), ratio and empty-fps, one per line.");
         idle.Options.Add(seconds);
         idle.Options.Add(rounds);
+        idle.Options.Add(AntialiasingOption);
         idle.SetAction(parse =>
         {
             var size = Rendering.RenderBenchmark.Size;
-            using var window = GameWindow.Open(new WindowSettings { Size = size }, out var problem);
+            var antialiasing = parse.GetValue(AntialiasingOption);
+            using var window = GameWindow.Open(new WindowSettings { Size = size, Antialiasing = antialiasing }, out var problem);
             if (window is null)
             {
                 parse.InvocationConfiguration.Error.WriteLine(problem);
                 return 1;
             }
-            var result = IdleBenchmark.Run(size, parse.GetValue(seconds), parse.GetValue(rounds), settleSeconds: 2, parse.InvocationConfiguration.Error);
+            var result = IdleBenchmark.Run(size, antialiasing, parse.GetValue(seconds), parse.GetValue(rounds), settleSeconds: 2, parse.InvocationConfiguration.Error);
             var output = parse.InvocationConfiguration.Output;
             var c = CultureInfo.InvariantCulture;
             output.WriteLine(string.Create(c, $"menu-cores {result.MenuCores:0.00}"));

@@ -39,10 +39,11 @@ public static partial class BenchCommand
         render.Options.Add(rounds);
         var testScene = new Option<bool>("--test-scene") { Description = "Draw the renderer's own asymmetric test scene instead of the game's busiest sublevel." };
         render.Options.Add(testScene);
+        render.Options.Add(AntialiasingOption);
         render.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;
-            using var window = GameWindow.Open(new WindowSettings { Size = RenderBenchmark.Size, SteadyFrames = false }, out var problem);
+            using var window = GameWindow.Open(new WindowSettings { Size = RenderBenchmark.Size, SteadyFrames = false, Antialiasing = parse.GetValue(AntialiasingOption) }, out var problem);
             if (window is null)
             {
                 parse.InvocationConfiguration.Error.WriteLine(problem);
@@ -65,6 +66,12 @@ public static partial class BenchCommand
         });
         return render;
     }
+
+    private static readonly Option<Antialiasing> AntialiasingOption = new("--antialiasing")
+    {
+        Description = "The windows' anti-aliasing: Auto, Msaa4x or Off (as play's option).",
+        DefaultValueFactory = _ => Antialiasing.Auto,
+    };
 
     private static Command CreateSim()
     {

@@ -75,12 +75,13 @@ public static class PlayCommand
             return 1;
         }
         using var owned = runtime;
-        using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen }, out var problem);
+        using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out var problem);
         if (window is null)
         {
             error.WriteLine(problem);
             return 1;
         }
+        runtime.Log.Info($"Window drawn by {GameWindow.Renderer ?? "an unnamed OpenGL renderer"}, multisampling {(window.Multisampled ? "4x" : "off")}.");
         var audio = RaylibAudioBackend.Open(runtime.Log);
         try
         {
@@ -131,6 +132,11 @@ public static class PlayCommand
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in bot play." };
         private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
         private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
+        private readonly Option<Antialiasing> _antialiasing = new("--antialiasing")
+        {
+            Description = "Auto (multisampling unless the driver is a software rasteriser), Msaa4x or Off.",
+            DefaultValueFactory = _ => Antialiasing.Auto,
+        };
         private readonly Option<bool> _startupMarks = new("--startup-marks")
         {
             Description = "Print first-frame and menu-ready on standard output when they happen (used by bench startup).",
@@ -171,6 +177,7 @@ public static class PlayCommand
             command.Options.Add(_exitAfterLevels);
             command.Options.Add(_content);
             command.Options.Add(_startupMarks);
+            command.Options.Add(_antialiasing);
         }
 
         public PlayOptions Read(ParseResult parse) => new()
@@ -186,6 +193,7 @@ public static class PlayCommand
             ExitAfterLevels = parse.GetValue(_exitAfterLevels),
             Content = parse.GetValue(_content) ?? PlayOptions.EmbeddedContent,
             StartupMarks = parse.GetValue(_startupMarks),
+            Antialiasing = parse.GetValue(_antialiasing),
         };
 
         private static WindowSize? ParseSize(ArgumentResult result)

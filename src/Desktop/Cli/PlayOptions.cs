@@ -25,6 +25,8 @@ public sealed record PlayOptions
     /// <summary>Print "first-frame" and "menu-ready" on standard output as they happen, for `bench startup`.</summary>
     public bool StartupMarks { get; init; }
 
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
+
     /// <summary>"embedded" (the game serves its own content folder), "off", or the base URL of a content server.</summary>
     public string Content { get; init; } = EmbeddedContent;
 
