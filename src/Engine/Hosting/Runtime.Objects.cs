@@ -198,28 +198,10 @@ public sealed partial class Runtime
     public IEnumerable<SceneObject> AllObjects() => Scenes.ActiveScene.AllObjects().Concat(Scenes.PersistentScene.AllObjects());
 
     /// <summary>The first active object of that name, as the game's lookups by name expect.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var o in AllObjects())
-            if (o.Name == name && o.ActiveInHierarchy) return o;
-        return null;
-    }
+    public SceneObject? Find(string name) => Scenes.ActiveScene.Find(name, activeOnly: true) ?? Scenes.PersistentScene.Find(name, activeOnly: true);
 
-    public SceneObject? FindIncludingInactive(string name)
-    {
-        foreach (var o in AllObjects())
-            if (o.Name == name) return o;
-        return null;
-    }
+    public SceneObject? FindIncludingInactive(string name) => Scenes.ActiveScene.Find(name, activeOnly: false) ?? Scenes.PersistentScene.Find(name, activeOnly: false);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c is not null) return c;
-        }
-        return null;
-    }
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Scenes.ActiveScene.FindComponent<T>(!includeInactive) ?? Scenes.PersistentScene.FindComponent<T>(!includeInactive);
 }

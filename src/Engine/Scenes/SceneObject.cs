@@ -146,6 +146,45 @@ public sealed class SceneObject
                 yield return d;
     }
 
+    /// <summary>
+    /// The first object of this tree (parents before children) with that name; with
+    /// <paramref name="activeOnly"/> only objects active in the hierarchy count, and below an
+    /// inactive object nothing is active, so its branch is skipped. Walks without allocating.
+    /// </summary>
+    internal SceneObject? FindInTree(string name, bool activeOnly) => FindInTree(name, activeOnly, AncestorsActive());
+
+    private SceneObject? FindInTree(string name, bool activeOnly, bool ancestorsActive)
+    {
+        bool chain = ancestorsActive && _activeSelf;
+        if (activeOnly && !chain) return null;
+        if (Name == name && (!activeOnly || !IsDestroyed)) return this;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).Object.FindInTree(name, activeOnly, chain) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in this tree, by the same walk as <see cref="FindInTree(string, bool)"/>.</summary>
+    internal T? FindComponentInTree<T>(bool activeOnly) where T : class => FindComponentInTree<T>(activeOnly, AncestorsActive());
+
+    private T? FindComponentInTree<T>(bool activeOnly, bool ancestorsActive) where T : class
+    {
+        bool chain = ancestorsActive && _activeSelf;
+        if (activeOnly && !chain) return null;
+        if ((!activeOnly || !IsDestroyed) && GetComponent<T>() is { } own) return own;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).Object.FindComponentInTree<T>(activeOnly, chain) is { } found) return found;
+        return null;
+    }
+
+    private bool AncestorsActive()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if (!t.Object._activeSelf) return false;
+        return true;
+    }
+
     public override string ToString() => Path;
 
     internal void OnHierarchyChanged(bool wasActive)
