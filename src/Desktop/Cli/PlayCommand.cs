@@ -64,10 +64,14 @@ public static class PlayCommand
             return 1;
         }
 
+        // The player's data opens on a worker while the window opens here: the two are the longest
+        // steps of the start-up, and neither needs the other.
+        var opening = Task.Run(() => GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false }));
+        using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out var problem);
         Runtime runtime;
         try
         {
-            runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false });
+            runtime = opening.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
@@ -75,7 +79,7 @@ public static class PlayCommand
             return 1;
         }
         using var owned = runtime;
-        using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out var problem);
+        runtime.MakeCurrent();
         if (window is null)
         {
             error.WriteLine(problem);
