@@ -55,6 +55,18 @@ public static unsafe class MipChain
         return Upload(data, levels, width, height, PixelFormat.UncompressedR8G8B8A8);
     }
 
+    /// <summary>
+    /// Uploads an RGBA picture drawn at twice the size it is shown at: its levels from the half-size
+    /// one down, each texel the average of four drawn pixels, for a quarter of the memory.
+    /// </summary>
+    public static Texture2D LoadRgbaHalved(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var (data, levels) = Build(rgba, width, height, 4);
+        if (levels < 2) return Upload(data, levels, width, height, PixelFormat.UncompressedR8G8B8A8);
+        int full = width * height * 4;
+        return Upload(data[full..], levels - 1, Math.Max(1, width / 2), Math.Max(1, height / 2), PixelFormat.UncompressedR8G8B8A8);
+    }
+
     public static Texture2D Upload(byte[] data, int levels, int width, int height, PixelFormat format)
     {
         fixed (byte* bytes = data)
