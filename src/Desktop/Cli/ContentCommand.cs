@@ -66,6 +66,15 @@ public static class ContentCommand
         }
         using (server)
         {
+            try
+            {
+                await server.Started.ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+            {
+                await Console.Error.WriteLineAsync($"carparking: the content server cannot start: {e.Message}").ConfigureAwait(false);
+                return 1;
+            }
             using var stop = CancellationTokenSource.CreateLinkedTokenSource(token);
             void Stop(PosixSignalContext context)
             {

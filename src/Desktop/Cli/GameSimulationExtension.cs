@@ -1,6 +1,9 @@
 using System.CommandLine;
+using CarParking.Engine.Automation;
 using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.Platform;
+using CarParking.Services.Ads;
 using CarParking.Services.ContentServer;
 using CarParking.Game.LevelPlay;
 
@@ -23,9 +26,17 @@ public sealed class GameSimulationExtension : ISimulationExtension
     public void Configure(SimulationSetup setup)
     {
         GameScriptCommands.Register(setup.Runner);
+        setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
+        LocalAdNetworks.Install(setup.Runtime);
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         setup.Run.AddEndCondition(() => InGameManager.instance?.isLevelComplete == true, "level-complete");
+    }
+
+    /// <summary>Quitting from the game ends a headless run with the end reason "quit".</summary>
+    private sealed class RunLifetime(SimulationRun run) : IAppLifetime
+    {
+        public void Quit() => run.End("quit");
     }
 }

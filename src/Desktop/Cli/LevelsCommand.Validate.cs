@@ -7,7 +7,7 @@ namespace CarParking.Desktop.Cli;
 // same number parsing, and what would leave a sublevel without a parking-slot group once built.
 public static partial class LevelsCommand
 {
-    public sealed record ValidationReport(IReadOnlyList<string> Problems, int Levels, int SubLevels, int ParkingSlots);
+    public sealed record ValidationReport(IReadOnlyList<string> Problems, int Levels, long SubLevels, long ParkingSlots);
 
     public static ValidationReport Validate(XDocument doc)
     {
@@ -22,10 +22,10 @@ public static partial class LevelsCommand
 
         var entries = LevelCatalogue.Entries(doc);
         if (root.Name == LevelCatalogue.RootName && entries.Count == 0) problems.Add("file: no level entries");
-        int subLevels = 0, slots = 0;
+        long subLevels = 0, slots = 0;
         for (int i = 0; i < entries.Count; i++)
         {
-            var found = CheckEntry(entries[i], out int entrySubLevels, out int entrySlots);
+            var found = CheckEntry(entries[i], out int entrySubLevels, out long entrySlots);
             subLevels += entrySubLevels;
             slots += entrySlots;
             problems.AddRange(found.Select(p => $"level {i + 1}: {p}"));
@@ -33,7 +33,7 @@ public static partial class LevelsCommand
         return new ValidationReport(problems, entries.Count, subLevels, slots);
     }
 
-    private static List<string> CheckEntry(XElement entry, out int subLevels, out int slots)
+    private static List<string> CheckEntry(XElement entry, out int subLevels, out long slots)
     {
         var problems = new List<string>();
         subLevels = 0;

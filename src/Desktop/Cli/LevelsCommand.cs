@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text.Json.Nodes;
 using System.Xml;
 using System.Xml.Linq;
+using CarParking.Engine.Device;
 using CarParking.Engine.Resources;
 using CarParking.Game.GameState;
 using CarParking.Game.LevelContent;
@@ -18,7 +19,7 @@ public static partial class LevelsCommand
     /// <summary>Larger files are refused before they are read.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
-    public const int MaxSubLevels = 5;
+    public const int MaxSubLevels = LevelCatalogue.MaxSubLevels;
 
     public static Command Create()
     {
@@ -76,8 +77,14 @@ public static partial class LevelsCommand
             if (parse.GetValue(level) is int given) counter = given;
             else
             {
-                using var store = ProgressCommand.OpenStore(ProgressCommand.PathsFor(parse.GetValue(dataDir)), error);
-                counter = store.GetInt(GameEnums.LevelsKey, 1);
+                int saved = 1;
+                int status = ProgressCommand.WithStore(ProgressCommand.PathsFor(parse.GetValue(dataDir)), error, store =>
+                {
+                    saved = store.GetInt(GameEnums.LevelsKey, 1);
+                    return 0;
+                });
+                if (status != 0) return status;
+                counter = saved;
             }
             if (counter < 1)
             {
@@ -149,27 +156,12 @@ public static partial class LevelsCommand
             text = builtIn;
             return true;
         }
-        var info = new FileInfo(path);
-        if (!info.Exists)
+        if (!LocalFile.TryReadText(path, MaxFileBytes, out text, out var problem))
         {
-            error.WriteLine($"carparking: no such file: {path}");
+            error.WriteLine($"carparking: {DiagnosticLog.Escape(path)} {problem}");
             return false;
         }
-        if (info.Length > MaxFileBytes)
-        {
-            error.WriteLine($"carparking: {path} has {info.Length} bytes, more than the limit of {MaxFileBytes}.");
-            return false;
-        }
-        try
-        {
-            text = File.ReadAllText(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"carparking: {path} cannot be read: {e.Message}");
-            return false;
-        }
+        return true;
     }
 
     private static bool TryParse(string text, out XDocument doc, out string problem)

@@ -45,9 +45,11 @@ public static class PlayCommand
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
-        if (options.ScriptFile is string script && !File.Exists(script))
+        if (options.ScriptFile is string script && LocalFile.KindOf(script) is var kind and not LocalFile.FileKind.Regular)
         {
-            error.WriteLine($"carparking: script file not found: {script}");
+            error.WriteLine(kind == LocalFile.FileKind.Missing
+                ? $"carparking: script file not found: {DiagnosticLog.Escape(script)}"
+                : $"carparking: the script file {DiagnosticLog.Escape(script)} is not a regular file");
             return 1;
         }
         StartupWork.Begin();

@@ -35,16 +35,33 @@ public static partial class ProgressCommand
     internal static AppPaths PathsFor(string? dataDir) => string.IsNullOrEmpty(dataDir) ? AppPaths.ForUser() : AppPaths.Under(dataDir);
 
     /// <summary>
-    /// Opens the game's preference store. What the store logs while opening (a damaged file moved
-    /// aside) is what the player most needs to see, so it goes to the error output as well.
+    /// Runs <paramref name="action"/> on the game's preference store. What the store logs while
+    /// opening (a damaged file moved aside) is what the player most needs to see, so it goes to the
+    /// error output as well. A store that cannot be opened, read or written ends the verb with exit
+    /// code 1 and one line naming the file and the reason; so does a store that opened but cannot
+    /// save, after the verb has shown what it holds.
     /// </summary>
-    internal static SqlitePreferenceStore OpenStore(AppPaths paths, TextWriter error)
+    internal static int WithStore(AppPaths paths, TextWriter error, Func<SqlitePreferenceStore, int> action)
     {
-        using var log = new DiagnosticLog(() => 0);
-        var store = new SqlitePreferenceStore(paths.PreferencesFile, log);
-        foreach (var line in log.Lines)
-            if (line.Level >= LogLevel.Warning) error.WriteLine("carparking: " + line.Text);
-        return store;
+        try
+        {
+            using var log = new DiagnosticLog(() => 0);
+            using var store = new SqlitePreferenceStore(paths.PreferencesFile, log);
+            foreach (var line in log.Lines)
+                if (line.Level >= LogLevel.Warning) error.WriteLine("carparking: " + line.Text);
+            int status = action(store);
+            if (status == 0 && store.WriteProblem is { } problem)
+            {
+                error.WriteLine($"carparking: progress is not being saved: {DiagnosticLog.Escape(store.Path)}: {problem}");
+                return 1;
+            }
+            return status;
+        }
+        catch (PreferenceStoreException e)
+        {
+            error.WriteLine("carparking: " + DiagnosticLog.Escape(e.Message));
+            return 1;
+        }
     }
 
     private static Command CreateShow()
@@ -57,16 +74,21 @@ public static partial class ProgressCommand
         show.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;
-            using var store = OpenStore(PathsFor(parse.GetValue(dataDir)), parse.InvocationConfiguration.Error);
-            if (parse.GetValue(json))
+            return WithStore(PathsFor(parse.GetValue(dataDir)), parse.InvocationConfiguration.Error, store =>
             {
-                output.WriteLine(ToJson(store).ToJsonString(Indented));
+                if (parse.GetValue(json))
+                {
+                    output.WriteLine(ToJson(store).ToJsonString(Indented));
+                    return 0;
+                }
+                // Everything is read before anything is printed, so a value that cannot be read
+                // leaves one error line rather than half a listing.
+                var values = ProgressValues(store).ToList();
+                int others = store.All().Count(kv => !IsProgressKey(kv.Key));
+                foreach (var (key, value) in values) output.WriteLine($"{key}: {Format(value)}");
+                if (others > 0) output.WriteLine($"({others} other {(others == 1 ? "key" : "keys")}; --json lists them)");
                 return 0;
-            }
-            foreach (var (key, value) in ProgressValues(store)) output.WriteLine($"{key}: {Format(value)}");
-            int others = store.All().Count(kv => !IsProgressKey(kv.Key));
-            if (others > 0) output.WriteLine($"({others} other {(others == 1 ? "key" : "keys")}; --json lists them)");
-            return 0;
+            });
         });
         return show;
     }
@@ -100,18 +122,25 @@ public static partial class ProgressCommand
                 error.WriteLine($"carparking: {k} holds a 32-bit integer; {Format(v)} is not one.");
                 return 1;
             }
-            using var store = OpenStore(PathsFor(parse.GetValue(dataDir)), error);
-            if (asString)
+            if (progress.Key is not null && Unplayable(k, v, number) is { } why)
             {
-                store.SetString(k, v);
-                parse.InvocationConfiguration.Output.WriteLine($"{k}: {Format(v)} (string)");
+                error.WriteLine($"carparking: {k} {Format(v)} is refused: {why}.");
+                return 1;
             }
-            else
+            return WithStore(PathsFor(parse.GetValue(dataDir)), error, store =>
             {
-                store.SetInt(k, number);
-                parse.InvocationConfiguration.Output.WriteLine($"{k}: {number} (int)");
-            }
-            return 0;
+                if (asString)
+                {
+                    store.SetString(k, v);
+                    parse.InvocationConfiguration.Output.WriteLine($"{k}: {Format(v)} (string)");
+                }
+                else
+                {
+                    store.SetInt(k, number);
+                    parse.InvocationConfiguration.Output.WriteLine($"{k}: {number} (int)");
+                }
+                return 0;
+            });
         });
         return set;
     }
@@ -123,16 +152,28 @@ public static partial class ProgressCommand
         reset.Options.Add(dataDir);
         reset.SetAction(parse =>
         {
-            using var store = OpenStore(PathsFor(parse.GetValue(dataDir)), parse.InvocationConfiguration.Error);
-            int count = store.All().Count;
-            store.DeleteAll();
-            parse.InvocationConfiguration.Output.WriteLine($"Deleted {count} {(count == 1 ? "key" : "keys")} from {store.Path}.");
-            return 0;
+            return WithStore(PathsFor(parse.GetValue(dataDir)), parse.InvocationConfiguration.Error, store =>
+            {
+                int count = store.All().Count;
+                store.DeleteAll();
+                parse.InvocationConfiguration.Output.WriteLine($"Deleted {count} {(count == 1 ? "key" : "keys")} from {store.Path}.");
+                return 0;
+            });
         });
         return reset;
     }
 
     public static bool IsValidKey(string key) => KeyPattern().IsMatch(key);
+
+    /// <summary>Why the game could not play with this progress value, or null when it can.</summary>
+    internal static string? Unplayable(string key, string text, int number) => key switch
+    {
+        GameEnums.LevelsKey when number < 1 => "levels start at 1",
+        GameEnums.CoinsKey when number < 0 => "the coin balance cannot be negative",
+        GameEnums.CommonCarsKey or GameEnums.RareCarsKey or GameEnums.LegendaryCarsKey or GameEnums.ExtraCarsKey
+            when text.Length == 0 || text.Any(c => c is not ('0' or '1')) => "car flags are one '0' or '1' per car",
+        _ => null,
+    };
 
     [GeneratedRegex(@"^[A-Za-z0-9_.\-]{1,64}\z")]
     private static partial Regex KeyPattern();

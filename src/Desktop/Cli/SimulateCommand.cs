@@ -109,7 +109,22 @@ public static class SimulateCommand
             CustomParser = r => CommonOptions.Number<double>(r, "--frame-time", "a number of seconds per frame, more than 0 and at most 1", s => s > 0 && s <= 1),
         };
 
-        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime];
+        public readonly Option<string> Network = new("--network")
+        {
+            Description = "sync (default): before each frame wait for the transfers in flight, so answers arrive in the frame after their request on every machine; async: step on as the window does.",
+            HelpName = "sync|async",
+            DefaultValueFactory = _ => "sync",
+        };
+
+        public Options()
+        {
+            Network.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<string>() is not ("sync" or "async")) r.AddError("--network needs sync or async");
+            });
+        }
+
+        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Network];
     }
 
     private static int Execute(ParseResult parseResult, Options o, ISimulationExtension[] extensions)
@@ -153,6 +168,7 @@ public static class SimulateCommand
 
             float frameTime = (float)(parseResult.GetValue(o.FrameTime) ?? HeadlessHost.DefaultFrameTime);
             var run = new SimulationRun(runtime, frameTime) { MaxTime = parseResult.GetValue(o.MaxTime) ?? DefaultMaxTime };
+            run.Host.WaitForNetwork = parseResult.GetValue(o.Network) != "async";
             var setup = new SimulationSetup(parseResult, runtime, run, sceneName);
             foreach (var extension in extensions) extension.Configure(setup);
             using var resources = new DisposeAll(setup.Resources);
@@ -213,46 +229,16 @@ public static class SimulateCommand
     private static string SceneList(Runtime runtime) =>
         string.Join(", ", Enumerable.Range(0, runtime.Scenes.SceneCount).Select(i => $"{i} {runtime.Scenes.NameOf(i)}"));
 
-    /// <summary>Reads a text file of at most <see cref="MaxFileBytes"/>, counting what it reads (a pipe has no length).</summary>
+    /// <summary>Reads a regular text file of at most <see cref="MaxFileBytes"/>, counting what it reads.</summary>
     private static bool TryReadText(string path, string what, out string text, out string problem)
     {
-        text = "";
-        problem = "";
-        try
+        if (LocalFile.TryReadText(path, MaxFileBytes, out text, out var reason))
         {
-            if (Directory.Exists(path))
-            {
-                problem = $"the {what} '{path}' is a folder, not a file";
-                return false;
-            }
-            if (!File.Exists(path))
-            {
-                problem = $"the {what} '{path}' does not exist";
-                return false;
-            }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var bytes = new MemoryStream();
-            var buffer = new byte[81920];
-            int n;
-            while ((n = stream.Read(buffer)) > 0)
-            {
-                bytes.Write(buffer, 0, n);
-                if (bytes.Length > MaxFileBytes)
-                {
-                    problem = $"the {what} '{path}' is larger than 4 MB";
-                    return false;
-                }
-            }
-            bytes.Position = 0;
-            using var reader = new StreamReader(bytes, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            text = reader.ReadToEnd();
+            problem = "";
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"cannot read the {what} '{path}': {e.Message}";
-            return false;
-        }
+        problem = $"the {what} '{DiagnosticLog.Escape(path)}' {reason}";
+        return false;
     }
 
     private static bool TryWriteReport(Report report, string path, out string problem)

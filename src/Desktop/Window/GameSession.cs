@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using CarParking.Desktop.Cli;
+using CarParking.Desktop.Platform;
 using CarParking.Engine.Automation;
+using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Ui;
 using CarParking.Game.Automation;
@@ -9,6 +11,7 @@ using CarParking.Game.GameState;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
+using CarParking.Services.Ads;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Window;
@@ -21,7 +24,7 @@ namespace CarParking.Desktop.Window;
 public sealed class GameSession : IDisposable
 {
     /// <summary>Pages photographed when they are shown; a page is pictured once its entry motion has settled.</summary>
-    private static readonly string[] PageNames = ["LoadingScript", "MenuHandler", "CarSelectionHandler", "SettingsPage", "LevelComplete", "PreLevelFail"];
+    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", "LoadingScript", "MenuHandler", "CarSelectionHandler", "SettingsPage", "LevelComplete", "PreLevelFail"];
     private const float PageSettleSeconds = 0.8f;
 
     private readonly WindowHost _host;
@@ -40,6 +43,7 @@ public sealed class GameSession : IDisposable
         _options = options;
         var runtime = host.Runtime;
         _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
+        LocalAdNetworks.Install(runtime);
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
         {
@@ -47,6 +51,8 @@ public sealed class GameSession : IDisposable
             return _drawList;
         };
         runtime.Services.Set<IDisplayControl>(new WindowDisplayControl(options.Windowed is null && !options.Fullscreen, runtime));
+        runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
+        runtime.Services.Set<IAppLifetime>(new WindowLifetime(host));
         if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: false, continueAfterLevel: true);
         if (options.ScriptFile is string file) StartScript(runtime, file);
         host.FramePresented += OnFramePresented;
@@ -65,7 +71,12 @@ public sealed class GameSession : IDisposable
             _host.RequestScreenshot(args[0]);
             return ScriptStep.Done;
         }, "screenshot FILE", args => args.Count == 1 ? null : "screenshot needs one file name");
-        runner.Start(runner.Parse(File.ReadAllText(path)));
+        if (!LocalFile.TryReadText(path, SimulateCommand.MaxFileBytes, out var text, out var problem))
+        {
+            runtime.Log.Error($"The script {path} {problem}");
+            return;
+        }
+        runner.Start(runner.Parse(text));
         Script = runner;
     }
 
@@ -120,6 +131,12 @@ public sealed class GameSession : IDisposable
     {
         _host.FramePresented -= OnFramePresented;
         _content.Dispose();
+    }
+
+    /// <summary>Quitting from the game closes the window; the process then exits 0.</summary>
+    private sealed class WindowLifetime(WindowHost host) : IAppLifetime
+    {
+        public void Quit() => host.RequestExit();
     }
 
     private sealed class WindowTextMeasurer(WindowHost host) : ITextMeasurer

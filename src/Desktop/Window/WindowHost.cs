@@ -6,6 +6,7 @@ using CarParking.Desktop.Ui;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Platform;
 using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Window;
@@ -104,7 +105,7 @@ public sealed class WindowHost : IDisposable
         var requests = InputPump.Fill(Runtime.Input);
         if (requests.ToggleFullscreen) _window.ToggleFullscreen();
         if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), LevelNumber()));
-        _focus.Observe(IsWindowFocused(), IsWindowMinimized(), Runtime.Clock);
+        _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
         BeforeStep?.Invoke(this);
         Runtime.Step(FrameTiming.StepFor(real));
         (Runtime.Audio as RaylibAudioBackend)?.Update();

@@ -25,6 +25,7 @@ public sealed partial class ScriptRunner : IFrameSystem
         Runtime = runtime;
         Recorder = new SnapshotRecorder(runtime);
         RegisterBuiltIns();
+        RegisterWaits();
         runtime.AddSystem(FramePhase.Input, this);
     }
 

@@ -52,9 +52,10 @@ public sealed class DiagnosticLog : IDisposable
 
     public void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}");
 
+    /// <summary>Writes one line: a line break or other control character in the text is escaped, never written.</summary>
     public void Write(LogLevel level, string text)
     {
-        var line = new LogLine(_next++, _gameTime(), level, text);
+        var line = new LogLine(_next++, _gameTime(), level, Escape(text));
         _lines.Add(line);
         if (_lines.Count > MaxKeptLines) _lines.RemoveRange(0, _lines.Count - MaxKeptLines / 2);
         try
@@ -77,14 +78,41 @@ public sealed class DiagnosticLog : IDisposable
 
     /// <summary>
     /// Outside text made fit for one log line: line breaks become spaces, other control characters
-    /// '?', and anything past <paramref name="max"/> characters is cut off.
+    /// are escaped, and anything past <paramref name="max"/> characters is cut off.
     /// </summary>
     public static string Excerpt(string text, int max = 120)
     {
         var flat = string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()));
         var clipped = flat.Length <= max ? flat : flat[..max] + "...";
-        return string.Concat(clipped.Select(c => char.IsControl(c) ? '?' : c));
+        return Escape(clipped);
     }
+
+    /// <summary>
+    /// The text on one line: every control character (line breaks, escape sequences, BEL) and every
+    /// line or paragraph separator written as \n, \r, \t or \u001B, so nothing read from outside
+    /// can start a line of its own or drive a terminal.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        int first = 0;
+        while (first < text.Length && !NeedsEscape(text[first])) first++;
+        if (first == text.Length) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        foreach (char c in text)
+        {
+            if (!NeedsEscape(c)) sb.Append(c);
+            else sb.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ => $"\\u{(int)c:X4}",
+            });
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029' or '\u0085';
 
     public void Dispose()
     {

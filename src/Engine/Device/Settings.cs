@@ -33,27 +33,13 @@ public sealed class Settings
 
     public static Settings Load(string path, DiagnosticLog log)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) return Empty;
-        if (info.Length > MaxFileBytes)
+        if (LocalFile.KindOf(path) == LocalFile.FileKind.Missing) return Empty;
+        if (!LocalFile.TryReadText(path, MaxFileBytes, out var text, out var problem))
         {
-            log.Error($"Settings file {path} is larger than {MaxFileBytes} bytes; built-in settings are used.");
+            log.Error($"Settings file {path} {problem}; built-in settings are used.");
             return Empty;
         }
-        try
-        {
-            return Parse(File.ReadAllText(path), log, path);
-        }
-        catch (IOException e)
-        {
-            log.Error($"Settings file {path} cannot be read ({e.Message}); built-in settings are used.");
-            return Empty;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            log.Error($"Settings file {path} cannot be read ({e.Message}); built-in settings are used.");
-            return Empty;
-        }
+        return Parse(text, log, path);
     }
 
     public static Settings Parse(string text, DiagnosticLog log, string source = "settings")

@@ -36,18 +36,45 @@ public sealed partial class Runtime : IDisposable
         _current = this;
         if (options.Paths is null) _scratch = new ScratchFolder("runtime");
         Paths = options.Paths ?? _scratch!.Paths;
-        Paths.Create();
         Clock = new GameClock();
         Log = new DiagnosticLog(() => Clock.TimeExact) { EchoToConsole = options.LogToConsole };
-        if (options.LogToFile) Log.OpenFile(Paths.LogFile);
+        // A folder that cannot be made or written (read-only, full) must not stop the game: the
+        // store then reports why nothing is saved, and the log stays in memory.
+        try
+        {
+            Paths.Create();
+            if (options.LogToFile) Log.OpenFile(Paths.LogFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The player's folders cannot all be made or written: {e.Message}");
+        }
         Random = new GameRandom(options.Seed);
         Scheduler = new Scheduler(Clock, Log);
         Scenes = new SceneManager(this);
-        Prefs = options.Prefs ?? new SqlitePreferenceStore(Paths.PreferencesFile, Log);
+        Prefs = options.Prefs ?? OpenPrefs(Paths.PreferencesFile, Log);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenEngine(this);
         AddSystem(FramePhase.Physics, Physics);
         AddSystem(FramePhase.Tweens, Tweens);
+    }
+
+    /// <summary>
+    /// The player's store; when its file cannot be opened (locked, a folder, another program's
+    /// database) the run plays from defaults in memory, leaves the file alone and says why in the
+    /// store's <see cref="IPreferenceStore.WriteProblem"/>.
+    /// </summary>
+    private static IPreferenceStore OpenPrefs(string path, DiagnosticLog log)
+    {
+        try
+        {
+            return new SqlitePreferenceStore(path, log);
+        }
+        catch (PreferenceStoreException e)
+        {
+            log.Error($"Progress is not being saved: {e.Message}");
+            return SqlitePreferenceStore.Unsaved(path, e.Reason);
+        }
     }
 
     /// <summary>The engine running on this thread.</summary>

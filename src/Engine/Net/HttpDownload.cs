@@ -24,6 +24,9 @@ public sealed class HttpDownload
 
     public string Url { get; }
 
+    /// <summary>The transfer itself, for a host that waits on the work in flight.</summary>
+    internal Task Completion => _task;
+
     public bool IsDone => _task.IsCompleted;
 
     /// <summary>Null while running and after a success; otherwise what went wrong, in a few words.</summary>

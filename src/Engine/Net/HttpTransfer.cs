@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using CarParking.Engine.Device;
 
 namespace CarParking.Engine.Net;
 
@@ -7,10 +8,15 @@ namespace CarParking.Engine.Net;
 /// The transfer behind a <see cref="HttpDownload"/>. One cancellation token bounds the whole
 /// download, headers and body together (the client's own timeout does not cover reading a
 /// streamed body), and the body is counted while it is read and abandoned past the limit.
+/// Redirects are followed here, not by the client: only to http and https, at most
+/// <see cref="MaxRedirects"/> times. Every way a transfer can go wrong, an exception included, ends
+/// in a failed download with a one-line error, so the caller's fallback always runs.
 /// </summary>
 internal static class HttpTransfer
 {
     private const int ChunkSize = 16 * 1024;
+
+    public const int MaxRedirects = 5;
 
     // Loopback servers (the embedded content server, tests) are reached directly, never through a
     // proxy from the environment; everything else goes the way the system says.
@@ -35,26 +41,23 @@ internal static class HttpTransfer
         var token = deadline.Token;
         try
         {
-            var client = uri.IsLoopback ? Direct : ThroughProxy;
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-                return HttpDownload.Outcome.Failure($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd(), response.StatusCode);
-            if (response.Content.Headers.ContentLength is long declared && declared > limits.MaxBytes)
-                return TooLarge(limits, response.StatusCode);
-            using var body = new MemoryStream();
-            var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            await using (stream.ConfigureAwait(false))
+            for (int hop = 0; ; hop++)
             {
-                var chunk = new byte[ChunkSize];
-                int read;
-                while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+                var client = uri.IsLoopback ? Direct : ThroughProxy;
+                using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                if (IsRedirect(response.StatusCode))
                 {
-                    if (body.Length + read > limits.MaxBytes) return TooLarge(limits, response.StatusCode);
-                    body.Write(chunk, 0, read);
+                    if (hop >= MaxRedirects) return HttpDownload.Outcome.Failure($"more than {MaxRedirects} redirects", response.StatusCode);
+                    if (RedirectTarget(uri, response) is not { } next)
+                        return HttpDownload.Outcome.Failure($"HTTP {(int)response.StatusCode} redirects to {Describe(response.Headers.Location)}, not an http or https address", response.StatusCode);
+                    uri = next;
+                    continue;
                 }
+                if (!response.IsSuccessStatusCode)
+                    return HttpDownload.Outcome.Failure($"HTTP {(int)response.StatusCode} {DiagnosticLog.Excerpt(response.ReasonPhrase ?? "", 80)}".TrimEnd(), response.StatusCode);
+                return await ReadBodyAsync(response, limits, token).ConfigureAwait(false);
             }
-            return new HttpDownload.Outcome(response.StatusCode, body.ToArray(), null);
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
         {
@@ -64,20 +67,52 @@ internal static class HttpTransfer
         {
             return HttpDownload.Outcome.Failure($"no complete answer within {limits.Timeout.TotalSeconds:0.#} s");
         }
-        catch (HttpRequestException e)
+        catch (Exception e)
         {
-            return HttpDownload.Outcome.Failure(e.Message);
-        }
-        catch (IOException e)
-        {
-            // A body cut short before its declared end arrives here.
-            return HttpDownload.Outcome.Failure(e.Message);
+            // HttpRequestException, an IOException for a body cut short, and whatever else the
+            // client throws on a hostile answer (a UriFormatException for a strange address): a
+            // failed fetch all the same.
+            return HttpDownload.Outcome.Failure(DiagnosticLog.Excerpt(e.Message, 200));
         }
         finally
         {
             abort.Dispose();
         }
     }
+
+    private static async Task<HttpDownload.Outcome> ReadBodyAsync(HttpResponseMessage response, HttpLimits limits, CancellationToken token)
+    {
+        if (response.Content.Headers.ContentLength is long declared && declared > limits.MaxBytes)
+            return TooLarge(limits, response.StatusCode);
+        using var body = new MemoryStream();
+        var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            var chunk = new byte[ChunkSize];
+            int read;
+            while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + read > limits.MaxBytes) return TooLarge(limits, response.StatusCode);
+                body.Write(chunk, 0, read);
+            }
+        }
+        return new HttpDownload.Outcome(response.StatusCode, body.ToArray(), null);
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <summary>Where a redirect points, made absolute against the address asked; null unless it is http or https.</summary>
+    private static Uri? RedirectTarget(Uri from, HttpResponseMessage response)
+    {
+        var location = response.Headers.Location;
+        if (location is null) return null;
+        var target = location.IsAbsoluteUri ? location : new Uri(from, location);
+        return WebAddress.TryParseHttp(target.OriginalString.Length > 0 && target.IsAbsoluteUri ? target.AbsoluteUri : null, out var uri) ? uri : null;
+    }
+
+    private static string Describe(Uri? location) =>
+        location is null ? "nowhere" : DiagnosticLog.Excerpt(location.IsAbsoluteUri ? location.Scheme + ":" : location.OriginalString, 40);
 
     private static HttpDownload.Outcome TooLarge(HttpLimits limits, HttpStatusCode status) =>
         HttpDownload.Outcome.Failure($"the body is larger than {limits.MaxBytes} bytes", status);
@@ -87,8 +122,7 @@ internal static class HttpTransfer
         var handler = new SocketsHttpHandler
         {
             UseProxy = useProxy,
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             ConnectTimeout = TimeSpan.FromSeconds(15),
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),

@@ -7,10 +7,14 @@ namespace CarParking.Engine.Net;
 /// The network as one running engine sees it: its reachability, which a setting or a test can
 /// force, and the GETs the game issues. While the reachability is forced to
 /// <see cref="NetworkReachability.NotReachable"/> every GET fails at once, as on a device without
-/// network.
+/// network. It also keeps the work in flight (transfers, and picture decodes others hand it), so
+/// that a headless host can wait for it before each frame: then every outcome arrives in the frame
+/// after its request, however fast the machine is.
 /// </summary>
 public sealed class Network
 {
+    private readonly List<(Task Work, long Deadline)> _inFlight = new();
+
     /// <summary>The network of this engine, made on first use.</summary>
     public static Network Of(Runtime runtime)
     {
@@ -38,7 +42,46 @@ public sealed class Network
     {
         if (Forced == NetworkReachability.NotReachable)
             return HttpTransfer.Failed(url, "no network connection");
-        return HttpTransfer.Start(url, limits);
+        var download = HttpTransfer.Start(url, limits);
+        Track(download.Completion, limits.Timeout);
+        return download;
+    }
+
+    /// <summary>Work off the frame loop whose outcome a frame will read; a waiting host gives it up to <paramref name="limit"/>.</summary>
+    public void Track(Task work, TimeSpan limit)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (work.IsCompleted) return;
+        // A little past the work's own limit, so the work reports its own time-out.
+        long deadline = Environment.TickCount64 + (long)limit.TotalMilliseconds + 250;
+        lock (_inFlight) _inFlight.Add((work, deadline));
+    }
+
+    /// <summary>How many tracked pieces of work are still running.</summary>
+    public int InFlight
+    {
+        get
+        {
+            lock (_inFlight) return _inFlight.Count(w => !w.Work.IsCompleted);
+        }
+    }
+
+    /// <summary>Blocks until every tracked piece of work has finished or run past its own limit.</summary>
+    public void WaitForInFlight()
+    {
+        (Task Work, long Deadline)[] pending;
+        lock (_inFlight)
+        {
+            _inFlight.RemoveAll(w => w.Work.IsCompleted);
+            if (_inFlight.Count == 0) return;
+            pending = _inFlight.ToArray();
+        }
+        foreach (var (work, deadline) in pending)
+        {
+            long left = deadline - Environment.TickCount64;
+            if (left > 0) ((IAsyncResult)work).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(left));
+        }
+        lock (_inFlight) _inFlight.RemoveAll(w => w.Work.IsCompleted || w.Deadline <= Environment.TickCount64);
     }
 
     /// <summary>

@@ -17,6 +17,16 @@ public interface IPreferenceStore : IDisposable
     /// <summary>Every key with its value (int or string), ordered by key.</summary>
     IReadOnlyList<KeyValuePair<string, object>> All();
 
+    /// <summary>
+    /// Null while the store saves what it is given; otherwise why it does not (a read-only file, a
+    /// full disk, a file that could not be opened), in a few words. A set that fails throws as well;
+    /// this is what the game shows the player while it lasts.
+    /// </summary>
+    string? WriteProblem { get; }
+
+    /// <summary>Where the store lives, for messages.</summary>
+    string Path { get; }
+
     /// <summary>Runs the sets made by <paramref name="changes"/> as one commit: all of them land, or none.</summary>
     void Atomically(Action changes);
 }

@@ -16,7 +16,8 @@ namespace CarParking.Game.Automation;
 /// then only holds and releases the press. The careful bot lets the front car into the lot only
 /// when its glide to the slot stays clear of the obstacles, and it waits with the front car just
 /// before the entry, where the gate falls in a gap of the column. The naive bot holds from start
-/// to end. After a crash both let the offer run out and replay.
+/// to end. After a crash both let the offer run out and replay. Both claim the welcome gift and
+/// close interstitials as soon as they can.
 /// </summary>
 public sealed class AutoplayBot : IFrameSystem
 {
@@ -53,6 +54,7 @@ public sealed class AutoplayBot : IFrameSystem
 
     public void Step(Runtime runtime)
     {
+        if (TendKit(runtime)) return;
         if (runtime.Scenes.ActiveScene.Name != GameSetup.GameSceneName) return;
         if (runtime.Scenes.LoadCount != _sceneLoads) OnSceneLoaded(runtime);
         var manager = InGameManager.instance;
@@ -100,6 +102,33 @@ public sealed class AutoplayBot : IFrameSystem
     }
 
     private const float MenuPause = 1.2f;
+    private const float PopupSettle = 1f;
+    private float _giftSeenAt = -1f;
+
+    /// <summary>
+    /// The kit's screens come first: the bot claims the welcome gift once it has settled and closes
+    /// an interstitial as soon as its close button shows; a rewarded video it lets run out. True
+    /// while such a screen has the bot's attention.
+    /// </summary>
+    private bool TendKit(Runtime runtime)
+    {
+        if (runtime.Find("AdOverlay") is { } ad)
+        {
+            Hold(runtime, false);
+            bool video = runtime.Find("AdProgressBar") is { } bar && bar.Transform.IsChildOf(ad.Transform);
+            if (!video && runtime.Find("AdCloseButton") is { } close && UiSystem.IsVisible(close) && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, close);
+            return true;
+        }
+        if (runtime.Find("Claim") is { } claim && UiSystem.IsVisible(claim))
+        {
+            Hold(runtime, false);
+            if (_giftSeenAt < 0f) _giftSeenAt = runtime.Clock.UnscaledTime;
+            if (runtime.Clock.UnscaledTime - _giftSeenAt >= PopupSettle && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, claim);
+            return true;
+        }
+        _giftSeenAt = -1f;
+        return false;
+    }
     private float _menuSeenAt = -1f;
     private long _busyUntilFrame;
     private int _levelPlaying;

@@ -13,7 +13,9 @@ namespace CarParking.Game.Kit;
 /// </summary>
 public static class KitObjects
 {
-    public static void Build(Runtime runtime)
+    public const int WelcomeGiftReward = 500;
+
+    public static void Build(Runtime runtime, SceneObject? loading = null)
     {
         var config = KitConfiguration.For(runtime);
 
@@ -29,7 +31,19 @@ public static class KitObjects
         ads.LfAdDelay = 1f;
         ads.PreLfAdDelay = 0.5f;
         ads.LsAdDelay = 0.5f;
+        ads.Loading = loading;
+        ads.WelcomeGiftReward = WelcomeGiftReward;
+        ads.RewardToWatchAnotherVideo = 50;
+        ads.VideoRewardCoins = 50;
+        ads.VideoRewardType = AdManager.RewardType.Coins;
 
+        var adapter = Persistent(runtime, "AdController").AddComponent<AdController>();
+        adapter.NetTwoAdUnitID = "ca-app-carparking-interstitial";
+        adapter.NetTwoRewardID = "ca-app-carparking-rewarded";
+        adapter.NetThreeGameID = "3048215";
+        if (Engagement.WelcomeGiftPage.instance is null) Scenes.Pages.WelcomeGiftLayout.Build(runtime, WelcomeGiftReward);
+
+        Persistent(runtime, "CallbacksController").AddComponent<CallbacksController>();
         Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
         Persistent(runtime, "XMLReader").AddComponent<XMLReader>();

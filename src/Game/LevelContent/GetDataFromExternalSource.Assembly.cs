@@ -99,7 +99,10 @@ public sealed partial class GetDataFromExternalSource
     public void SetNextSubLevel()
     {
         ObjectTemplate? lastTemplate = sublevelPrefab.Count > 0 ? sublevelPrefab[randNum] : null;
-        for (int k = 1; k < noOfSubLevels; k++)
+        int built = Math.Min(noOfSubLevels, LevelCatalogue.MaxBuiltSubLevels);
+        if (built < noOfSubLevels)
+            Log.Error($"Level {LevelNum} asks for {noOfSubLevels} sublevels; only the first {built} are built (a level has at most {LevelCatalogue.MaxSubLevels}).");
+        for (int k = 1; k < built; k++)
         {
             index = k;
             var template = PickSublevelTemplate();
@@ -119,9 +122,9 @@ public sealed partial class GetDataFromExternalSource
         level.playerSpawnPos = new List<SceneObject>(myPlayerSpawnPos);
         level.colliderObj = new List<SceneObject>(myCollider);
         level.levelFailCameraPos = new List<SceneObject>(myLevelFailCameraFollowObj);
-        level.totalSubParkingSlotsGroup = noOfSubLevels;
+        level.totalSubParkingSlotsGroup = built;
         if (mygameManager is not null)
-            foreach (var n in nums) mygameManager.totalParkingSlots += n;
+            mygameManager.totalParkingSlots = (int)Math.Clamp(mygameManager.totalParkingSlots + LevelCatalogue.Total(nums), int.MinValue, int.MaxValue);
         SetDummySubLevel(lastTemplate);
     }
 

@@ -91,7 +91,7 @@ public sealed partial class GetDataFromExternalSource : Component
         LvlNum = entry.LvlNum;
         noOfSubLevels = entry.SubLevels;
         parkingSlotString = entry.ParkingSlots;
-        Log.Info($"LevelNum {LvlNum}, subLevels {noOfSubLevels}, ParkingSlots {parkingSlotString}");
+        Log.Info($"LevelNum {LvlNum}, subLevels {noOfSubLevels}, ParkingSlots {DiagnosticLog.Excerpt(parkingSlotString, 80)}");
         ConvertParkingSlotNumbersStringToIntArray();
         entryReady = true;
         Invoke(SetStartingSubLevel, 0.1f);

@@ -23,6 +23,9 @@ public sealed class GetDataFromXmlScript : Component
     public const string VersionKey = "XMLVersionNew";
     public const float MenuSceneDelay = 10f;
 
+    /// <summary>The longest version text stored; a version is a short label, never a document.</summary>
+    public const int MaxVersionLength = 64;
+
     public static GetDataFromXmlScript? mee
     {
         get => InstanceRegistry.Current<GetDataFromXmlScript>();
@@ -88,10 +91,18 @@ public sealed class GetDataFromXmlScript : Component
     /// <summary>
     /// Opens the game scene unless it is open or on its way already: the ad manager's start-up
     /// usually opens it first, and loading it a second time would restart a level in progress.
+    /// While the welcome gift shows it stands aside.
     /// </summary>
     public void LoadMenuScene()
     {
         var ads = AdManager.instance;
+        // While the welcome gift shows the player has not come to the game yet; the gift's close
+        // opens the scene. Taking the flag here would leave that close with nothing to open.
+        if (Kit.Engagement.WelcomeGiftPage.instance is { IsShowing: true })
+        {
+            Log.Info("The welcome gift shows; the level-file fetcher leaves the game scene to it.");
+            return;
+        }
         if (Runtime.Scenes.ActiveScene.BuildIndex == 1 || Runtime.Scenes.IsLoadPending || ads is { IsMenuLoaded: true })
         {
             Log.Info("The game scene is already open; the level-file fetcher leaves it as it is.");
@@ -99,6 +110,20 @@ public sealed class GetDataFromXmlScript : Component
         }
         if (ads is not null) ads.IsMenuLoaded = true;
         Runtime.Scenes.LoadScene(1);
+    }
+
+    /// <summary>
+    /// The entry of the fetched file for level counter <paramref name="levelNum"/>, or -1 when the
+    /// file lacks it. The file must hold the level at its own position; only a player who has gone
+    /// past the end of the built-in file too is in the cycle the game plays after the last level,
+    /// and only there does a fetched file count by the same cycle.
+    /// </summary>
+    private int FetchedEntryIndex(int levelNum, int fetchedCount)
+    {
+        if (levelNum >= 1 && levelNum <= fetchedCount) return levelNum - 1;
+        var builtIn = Runtime.Resources.Load(LevelCatalogue.ResourceName);
+        int builtInCount = builtIn is not null && SafeXml.TryParse(builtIn, out var doc, out _) ? LevelCatalogue.Entries(doc!).Count : 0;
+        return levelNum > builtInCount && fetchedCount >= builtInCount ? LevelCatalogue.EntryIndexFor(levelNum, fetchedCount) : -1;
     }
 
     /// <summary>Reads the current level's entry (for the log only) and the version; a new version is stored and signalled.</summary>
@@ -115,7 +140,7 @@ public sealed class GetDataFromXmlScript : Component
         }
         nodes = LevelCatalogue.Entries(xmlDoc);
         LevelNum = GameEnums.LevelsUnlocked;
-        int index = LevelCatalogue.EntryIndexFor(LevelNum, nodes.Count);
+        int index = FetchedEntryIndex(LevelNum, nodes.Count);
         if (index < 0)
         {
             Log.Error($"The fetched level file has no entry for level {LevelNum}; the stored version is unchanged.");
@@ -133,12 +158,17 @@ public sealed class GetDataFromXmlScript : Component
             Log.Error($"Entry {index + 1} of the fetched level file cannot be read ({e.Message}); the stored version is unchanged.");
             return;
         }
-        Log.Info($"Fetched level file, level {LevelNum}: LevelNum {LvlNum}, subLevels {noOfSubLevels}, ParkingSlots {parkingSlotString}");
+        Log.Info($"Fetched level file, level {LevelNum}: LevelNum {LvlNum}, subLevels {noOfSubLevels}, ParkingSlots {DiagnosticLog.Excerpt(parkingSlotString, 80)}");
 
         var newVersion = LevelCatalogue.Version(xmlDoc);
         if (newVersion is null)
         {
             Log.Error("The fetched level file has no version; the stored version is unchanged.");
+            return;
+        }
+        if (newVersion.Length > MaxVersionLength)
+        {
+            Log.Error($"The fetched level file's version has {newVersion.Length} characters, more than {MaxVersionLength}; the stored version is unchanged.");
             return;
         }
         var oldVersion = Runtime.Prefs.GetString(VersionKey, "");

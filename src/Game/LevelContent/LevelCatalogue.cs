@@ -7,7 +7,7 @@ namespace CarParking.Game.LevelContent;
 public sealed record LevelEntry(int Position, int LvlNum, int SubLevels, string ParkingSlots, int[] Nums)
 {
     /// <summary>Every slot of the level: the sum of all sizes, also those beyond the sublevel count.</summary>
-    public int TotalSlots => Nums.Sum();
+    public long TotalSlots => LevelCatalogue.Total(Nums);
 }
 
 /// <summary>
@@ -23,6 +23,23 @@ public static class LevelCatalogue
 
     /// <summary>How many of the last entries the game cycles through after the last level.</summary>
     public const int CycleLength = 50;
+
+    /// <summary>The most sublevels a level has: the first one and one per progress dot.</summary>
+    public const int MaxSubLevels = 5;
+
+    /// <summary>
+    /// The most sublevels the game builds for one level, whatever the file asks: play stops with an
+    /// error at the first sublevel past the last progress dot, so nothing beyond it can be reached.
+    /// </summary>
+    public const int MaxBuiltSubLevels = MaxSubLevels + 1;
+
+    /// <summary>The sum of the sizes, counted wide so no file can make it wrap.</summary>
+    public static long Total(IEnumerable<int> sizes)
+    {
+        long sum = 0;
+        foreach (int size in sizes) sum += size;
+        return sum;
+    }
 
     public static readonly IReadOnlyList<int> RecognisedSizes = [4, 6, 10, 14, 16, 20, 24, 28, 32];
 

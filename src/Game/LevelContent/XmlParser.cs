@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Xml;
 using System.Xml.Linq;
+using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Net;
 using CarParking.Engine.Resources;
@@ -96,19 +96,16 @@ public sealed class XmlParser : Component
             LoadBuiltIn();
             return;
         }
-        try
+        if (!LocalFile.TryReadText(cache, SafeXml.DefaultMaxCharacters, out var text, out var problem)
+            || !SafeXml.TryParse(text, out var document, out problem))
         {
-            using var stream = File.OpenRead(cache);
-            using var reader = XmlReader.Create(stream, SafeXml.Settings());
-            xmlDoc = XDocument.Load(reader);
-            Log.Info("Xml is ready");
-        }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("--- reading xml from catch block::" + e.Message);
+            Log.Warning("--- reading xml from catch block::" + problem);
             isXMLReading = true;
             LoadBuiltIn();
+            return;
         }
+        xmlDoc = document;
+        Log.Info("Xml is ready");
     }
 
     private void LoadBuiltIn()

@@ -1,5 +1,6 @@
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
+using CarParking.Game.Platform;
 
 namespace CarParking.Game.LevelPlay;
 
@@ -15,6 +16,7 @@ public sealed class TouchRegion : Component, IPointerDownHandler, IPointerUpHand
     {
         var manager = InGameManager.instance;
         if (manager is null || !manager.isGameStarts) return;
+        if (amount == 1 && PauseArbiter.Of(Runtime).IsPaused) return;
         if (amount == 1)
         {
             manager.isPlayerMove = true;
@@ -32,6 +34,11 @@ public sealed class TouchRegion : Component, IPointerDownHandler, IPointerUpHand
 
     protected override void Update()
     {
+        if (PauseArbiter.Of(Runtime).IsPaused && InGameManager.instance is { isPlayerMove: true } manager)
+        {
+            manager.isPlayerMove = false;
+            return;
+        }
         if (Runtime.Input.WasKeyPressed(PressKey)) TouchRegionClicked(1);
         if (Runtime.Input.WasKeyReleased(PressKey)) TouchRegionClicked(0);
     }

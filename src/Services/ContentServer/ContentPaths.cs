@@ -1,8 +1,10 @@
+using CarParking.Engine.Device;
+
 namespace CarParking.Services.ContentServer;
 
 /// <summary>
-/// Maps a request path to a file below the served folder. Nothing outside the folder is ever
-/// reachable: ".." and "." segments, back-slashes, NUL, drive letters and hidden names are
+/// Maps a request path to a regular file below the served folder. Nothing outside the folder is
+/// ever reachable: ".." and "." segments, back-slashes, NUL, drive letters and hidden names are
 /// refused, and symbolic links are followed only when they end inside the folder.
 /// </summary>
 public sealed class ContentPaths
@@ -42,7 +44,8 @@ public sealed class ContentPaths
         if (segments.Count == 0) return null;
         var candidate = Path.Join([_realRoot, .. segments]);
         var real = RealPath(candidate);
-        if (real is null || !IsInside(real) || !File.Exists(real)) return null;
+        // Only a regular file: a FIFO would hold the answer until some writer came, a device never ends.
+        if (real is null || !IsInside(real) || LocalFile.KindOf(real) != LocalFile.FileKind.Regular) return null;
         return real;
     }
 

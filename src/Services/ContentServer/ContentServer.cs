@@ -1,154 +1,155 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Text;
+using CarParking.Engine.Device;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.StaticFiles;
 
 namespace CarParking.Services.ContentServer;
 
 /// <summary>
-/// Serves the files of one folder over HTTP on 127.0.0.1: GET and HEAD only, one request per
-/// connection. It is the game's embedded content server and `carparking content serve`.
+/// Serves the regular files of one folder over HTTP on 127.0.0.1, GET and HEAD only, with ranges
+/// and content types: the game's embedded content server and `carparking content serve`. Kestrel
+/// does the HTTP, with bounds on every client: headers must arrive within
+/// <see cref="ContentServerOptions.RequestTimeout"/>, an idle kept-alive connection is closed, a
+/// client that stops reading is dropped once it falls below a minimum rate, and the number of
+/// connections is capped far above what the game opens. The listening socket is bound before
+/// <see cref="Start"/> returns and Kestrel starts behind it on another thread, so starting never
+/// holds up the caller (the game's first frame) and a request sent meanwhile waits in the socket's
+/// queue instead of failing.
 /// </summary>
 public sealed class ContentServer : IDisposable
 {
-    private const int MaxHeadBytes = 8 * 1024;
-    private const int MaxConnections = 32;
+    public const int MaxConnections = 512;
 
-    private readonly TcpListener _listener;
     private readonly ContentPaths _paths;
     private readonly ContentServerOptions _options;
-    private readonly CancellationTokenSource _stop = new();
-    private readonly SemaphoreSlim _slots = new(MaxConnections);
+    private readonly WebApplication _app;
+    private readonly Task _started;
 
     private ContentServer(string folder, ContentServerOptions options)
     {
         _paths = new ContentPaths(folder);
         _options = options;
-        _listener = new TcpListener(IPAddress.Loopback, options.Port);
-        _listener.Start();
+        var (fd, port) = BindLoopback(options.Port);
+        Port = port;
         BaseUrl = new Uri($"http://127.0.0.1:{Port}/");
-        _ = AcceptLoop();
+
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = _paths.Root });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            var limits = kestrel.Limits;
+            limits.MaxConcurrentConnections = MaxConnections;
+            limits.MaxConcurrentUpgradedConnections = 0;
+            limits.KeepAliveTimeout = options.IdleTimeout;
+            limits.RequestHeadersTimeout = options.RequestTimeout;
+            limits.MaxRequestLineSize = 4 * 1024;
+            limits.MaxRequestHeadersTotalSize = 8 * 1024;
+            limits.MaxRequestBodySize = 0;
+            limits.MinResponseDataRate = new MinDataRate(options.MinResponseBytesPerSecond, options.ResponseGracePeriod);
+            kestrel.ListenHandle(fd, listen => listen.Protocols = HttpProtocols.Http1);
+        });
+        _app = builder.Build();
+        _app.Use(AnswerAsync);
+        _app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new ContentFileProvider(_paths),
+            ContentTypeProvider = new ContentTypeProvider(),
+            ServeUnknownFileTypes = true,
+        });
+        _app.Run(context => WriteStatusAsync(context, StatusCodes.Status404NotFound, "Not Found"));
+        _started = Task.Run(() => _app.StartAsync());
     }
 
     public static ContentServer Start(string folder, ContentServerOptions? options = null) => new(folder, options ?? new ContentServerOptions());
 
-    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+    public int Port { get; }
 
     public Uri BaseUrl { get; }
 
     public string Folder => _paths.Root;
 
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                await _slots.WaitAsync(_stop.Token).ConfigureAwait(false);
-                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                return;
-            }
-            _ = ServeAsync(client);
-        }
-    }
+    /// <summary>Completes when Kestrel is serving; faults when it could not start.</summary>
+    public Task Started => _started;
 
-    private async Task ServeAsync(TcpClient client)
+    /// <summary>
+    /// A listening TCP socket on 127.0.0.1, bound and listening now; Kestrel takes over its file
+    /// descriptor (and closes it), so this process keeps no second owner of it.
+    /// </summary>
+    private static (ulong Fd, int Port) BindLoopback(int port)
     {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            using (client)
-            {
-                var stream = client.GetStream();
-                using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-                timeout.CancelAfter(_options.RequestTimeout);
-                var head = await ReadHeadAsync(stream, timeout.Token).ConfigureAwait(false);
-                await AnswerAsync(stream, head, _stop.Token).ConfigureAwait(false);
-            }
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+            socket.Listen(512);
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
+        catch
         {
-            // The client went away or was too slow; nothing to answer.
+            socket.Dispose();
+            throw;
+        }
+        int bound = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        ulong fd = (ulong)socket.SafeHandle.DangerousGetHandle();
+        socket.SafeHandle.SetHandleAsInvalid();
+        return (fd, bound);
+    }
+
+    /// <summary>Every request: the caller's gate, then only GET and HEAD reach the files; one log line once answered.</summary>
+    private async Task AnswerAsync(HttpContext context, RequestDelegate next)
+    {
+        var target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.Value ?? "";
+        try
+        {
+            if (_options.BeforeAnswer is { } gate) await gate(target, context.RequestAborted).ConfigureAwait(false);
+            if (!HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method))
+            {
+                context.Response.Headers.Allow = "GET, HEAD";
+                await WriteStatusAsync(context, StatusCodes.Status405MethodNotAllowed, "Method Not Allowed").ConfigureAwait(false);
+                return;
+            }
+            await next(context).ConfigureAwait(false);
         }
         finally
         {
-            _slots.Release();
+            _options.RequestLog?.Invoke($"{DiagnosticLog.Excerpt(context.Request.Method, 20)} {DiagnosticLog.Excerpt(target, 200)} {context.Response.StatusCode}");
         }
     }
 
-    private async Task AnswerAsync(NetworkStream stream, string? head, CancellationToken token)
+    private static Task WriteStatusAsync(HttpContext context, int status, string reason)
     {
-        var requestLine = head?.Split("\r\n", 2)[0].Split(' ');
-        if (requestLine is not { Length: 3 } || !requestLine[2].StartsWith("HTTP/1.", StringComparison.Ordinal))
-        {
-            await WriteStatusAsync(stream, 400, "Bad Request", "GET", token).ConfigureAwait(false);
-            Report("?", "", 400);
-            return;
-        }
-        var (method, target) = (requestLine[0], requestLine[1]);
-        if (_options.BeforeAnswer is { } gate) await gate(target, token).ConfigureAwait(false);
-        if (method != "GET" && method != "HEAD")
-        {
-            await WriteStatusAsync(stream, 405, "Method Not Allowed", method, token, "Allow: GET, HEAD\r\n").ConfigureAwait(false);
-            Report(method, target, 405);
-            return;
-        }
-        var file = _paths.Resolve(target);
-        if (file is null)
-        {
-            await WriteStatusAsync(stream, 404, "Not Found", method, token).ConfigureAwait(false);
-            Report(method, target, 404);
-            return;
-        }
-        var fileStream = File.OpenRead(file);
-        await using (fileStream.ConfigureAwait(false))
-        {
-            var headers = $"HTTP/1.1 200 OK\r\nContent-Type: {ContentTypes.Of(file)}\r\nContent-Length: {fileStream.Length}\r\nConnection: close\r\n\r\n";
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(headers), token).ConfigureAwait(false);
-            if (method == "GET") await fileStream.CopyToAsync(stream, token).ConfigureAwait(false);
-        }
-        Report(method, target, 200);
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "text/plain; charset=utf-8";
+        var body = $"{status} {reason}\n";
+        context.Response.ContentLength = body.Length;
+        return HttpMethods.IsHead(context.Request.Method) ? Task.CompletedTask : context.Response.WriteAsync(body);
     }
 
-    private async Task WriteStatusAsync(NetworkStream stream, int status, string reason, string method, CancellationToken token, string extra = "")
+    private sealed class ContentTypeProvider : IContentTypeProvider
     {
-        var body = Encoding.UTF8.GetBytes($"{status} {reason}\n");
-        var headers = $"HTTP/1.1 {status} {reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length}\r\n{extra}Connection: close\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(headers), token).ConfigureAwait(false);
-        if (method != "HEAD") await stream.WriteAsync(body, token).ConfigureAwait(false);
-    }
-
-    private void Report(string method, string target, int status) =>
-        _options.RequestLog?.Invoke($"{Printable(method)} {Printable(target)} {status}");
-
-    // Request text comes from outside: keep it to one printable line of bounded length.
-    private static string Printable(string text)
-    {
-        var clipped = text.Length <= 200 ? text : text[..200] + "...";
-        return string.Concat(clipped.Select(c => char.IsControl(c) ? '?' : c));
-    }
-
-    /// <summary>The request line and headers, up to the blank line; null when the client sends more than the cap.</summary>
-    private static async Task<string?> ReadHeadAsync(NetworkStream stream, CancellationToken token)
-    {
-        var buffer = new byte[MaxHeadBytes];
-        int length = 0;
-        while (length < buffer.Length)
+        public bool TryGetContentType(string subpath, out string contentType)
         {
-            int read = await stream.ReadAsync(buffer.AsMemory(length), token).ConfigureAwait(false);
-            if (read == 0) break;
-            length += read;
-            var text = Encoding.ASCII.GetString(buffer, 0, length);
-            if (text.Contains("\r\n\r\n", StringComparison.Ordinal)) return text;
+            contentType = ContentTypes.Of(subpath);
+            return true;
         }
-        return null;
     }
 
     public void Dispose()
     {
-        _stop.Cancel();
-        _listener.Stop();
+        try
+        {
+            _started.Wait(TimeSpan.FromSeconds(10));
+            using var hurry = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            _app.StopAsync(hurry.Token).Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // It never started or stopped badly; the process keeps nothing of it after disposal.
+        }
+        _app.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
     }
 }

@@ -8,6 +8,14 @@ public sealed class ContentServerOptions
     /// <summary>How long a client may take to send its request head.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>How long a kept-alive connection may sit idle between requests.</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>A client reading an answer slower than this (after the grace period) is dropped.</summary>
+    public double MinResponseBytesPerSecond { get; init; } = 240;
+
+    public TimeSpan ResponseGracePeriod { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>
     /// Awaited with the request path before each answer. It lets a caller hold answers back, the way
     /// a slow network would.

@@ -99,13 +99,25 @@ public sealed class LevelsCommandTests : IDisposable
     {
         var missing = Run("levels", "validate", Path.Combine(_dir.Path, "nothing.xml"));
         Assert.Equal((1, ""), (missing.Code, missing.Out));
-        Assert.Contains("no such file", Assert.Single(missing.ErrLines), StringComparison.Ordinal);
+        Assert.Contains("does not exist", Assert.Single(missing.ErrLines), StringComparison.Ordinal);
 
         var big = Path.Combine(_dir.Path, "big.xml");
         using (var f = File.Create(big)) f.SetLength(4 * 1024 * 1024 + 1);
         var refused = Run("levels", "validate", big);
         Assert.Equal((1, ""), (refused.Code, refused.Out));
-        Assert.Contains("more than the limit", Assert.Single(refused.ErrLines), StringComparison.Ordinal);
+        Assert.Contains("is larger than 4 MB", Assert.Single(refused.ErrLines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Totals_of_the_largest_sizes_are_counted_without_wrapping()
+    {
+        var file = _dir.Write("wide.xml", "<CarParkingLevels><Version levelxmlversion=\"1\"/><Levels LevelNum=\"1\" subLevels=\"2\" ParkingSlots=\"2147483647_2147483647\"/></CarParkingLevels>");
+
+        var show = Run("levels", "show", "--level", "1", file);
+        var validate = Run("levels", "validate", file);
+
+        Assert.Equal((0, "total: 4294967294"), (show.Code, show.OutLines[^1]));
+        Assert.Equal("1 levels, 2 sublevels, 4294967294 parking slots", validate.OutLines[^1]);
     }
 
     [Fact]

@@ -25,11 +25,15 @@ public static class ProgressAndLevelsCli
     }
 
     /// <summary>Runs `carparking` as its own process, the way a player or a script would.</summary>
-    public static CliResult RunProcess(params string[] args)
+    public static CliResult RunProcess(params string[] args) => RunCommand(["dotnet", CarparkingDll, .. args]);
+
+    public static string CarparkingDll => Path.Combine(AppContext.BaseDirectory, "carparking.dll");
+
+    /// <summary>Runs any command line (carparking under another program, for one) with captured output.</summary>
+    public static CliResult RunCommand(string[] command)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "carparking.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
+        foreach (var a in command.Skip(1)) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();

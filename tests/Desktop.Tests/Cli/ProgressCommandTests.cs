@@ -27,7 +27,7 @@ public sealed class ProgressCommandTests : IDisposable
     public void Set_stores_32_bit_integers_as_ints_and_anything_else_as_strings_but_progress_keys_keep_their_kind()
     {
         Assert.Equal("coins: 500 (int)\n", Progress("set", "coins", "500").Out);
-        Progress("set", "levels", "-2147483648");
+        Progress("set", "levels", "2147483647");
         Progress("set", "big", "2147483648");
         Progress("set", "vehicle_4", "101");
         Progress("set", "count", "0042");
@@ -38,7 +38,7 @@ public sealed class ProgressCommandTests : IDisposable
         Assert.Equal(new Dictionary<string, object>
         {
             ["Some.key-2_x"] = "hello world", ["big"] = "2147483648", ["coins"] = 500,
-            ["levels"] = int.MinValue, ["spaced"] = " 7", ["vehicle_4"] = "101", ["count"] = 42,
+            ["levels"] = int.MaxValue, ["spaced"] = " 7", ["vehicle_4"] = "101", ["count"] = 42,
         }, store.All().ToDictionary(kv => kv.Key, kv => kv.Value));
     }
 

@@ -42,12 +42,17 @@ public class SimulateCommandTests
     [InlineData("--script {dir}/bad.txt", "carparking: {dir}/bad.txt: line 3: unknown command 'jump'")]
     [InlineData("--levels-file {dir}", "carparking: the levels file '{dir}' is a folder, not a file")]
     [InlineData("--levels-file {dir}/huge.xml", "carparking: the levels file '{dir}/huge.xml' is larger than 4 MB")]
+    [InlineData("--levels-file /dev/zero", "carparking: the levels file '/dev/zero' is not a regular file (a device, a pipe or a socket)")]
+    [InlineData("--levels-file {dir}/fifo", "carparking: the levels file '{dir}/fifo' is not a regular file (a device, a pipe or a socket)")]
+    [InlineData("--script {dir}/zero-link", "carparking: the script '{dir}/zero-link' is not a regular file (a device, a pipe or a socket)")]
     [InlineData("--bogus", "carparking: Unrecognized command or argument '--bogus'.")]
     public void A_bad_input_is_one_line_on_stderr_and_exit_code_1(string args, string expected)
     {
         using var dir = new TempFolder();
         dir.File("bad.txt", "wait 1\n\njump 3\n");
         using (var huge = File.Create(dir.File("huge.xml"))) huge.SetLength(SimulateCommand.MaxFileBytes + 1);
+        File.CreateSymbolicLink(dir.File("zero-link"), "/dev/zero");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", dir.File("fifo"))) mkfifo.WaitForExit();
 
         var r = Carparking.Run(dir.Path, ["simulate", .. args.Replace("{dir}", dir.Path).Split(' ')]);
 

@@ -1,5 +1,6 @@
 using CarParking.Desktop.Tests;
 using CarParking.Desktop.Window;
+using CarParking.Game.Platform;
 
 namespace CarParking.Desktop.Tests.Window;
 
@@ -20,11 +21,12 @@ public sealed class FocusPauseTests : IDisposable
     public void PausesOnFocusLossAndMinimiseAndResumesOnReturn(string observations, string scales)
     {
         var pause = new FocusPause();
+        var arbiter = PauseArbiter.Of(_engine.Runtime);
         var clock = _engine.Runtime.Clock;
         for (int i = 0; i < observations.Length; i++)
         {
             char o = observations[i];
-            pause.Observe(focused: o == 'F', minimized: o == 'M', clock);
+            pause.Observe(focused: o == 'F', minimized: o == 'M', arbiter);
             Assert.Equal(scales[i] - '0', clock.TimeScale);
         }
     }
@@ -33,28 +35,26 @@ public sealed class FocusPauseTests : IDisposable
     public void NeverPausesForBotsAndScripts()
     {
         var pause = new FocusPause { Enabled = false };
-        var clock = _engine.Runtime.Clock;
-        pause.Observe(true, false, clock);
-        pause.Observe(false, true, clock);
-        Assert.Equal(1f, clock.TimeScale);
+        var arbiter = PauseArbiter.Of(_engine.Runtime);
+        pause.Observe(true, false, arbiter);
+        pause.Observe(false, true, arbiter);
+        Assert.Equal(1f, _engine.Runtime.Clock.TimeScale);
         Assert.False(pause.IsPaused);
     }
 
     [Fact]
-    public void GivesBackTheGamesOwnScaleUnlessTheGameChangedItMeanwhile()
+    public void FocusComingBackDuringAnAdKeepsPlayStandingUntilTheAdEnds()
     {
         var pause = new FocusPause();
+        var arbiter = PauseArbiter.Of(_engine.Runtime);
         var clock = _engine.Runtime.Clock;
         clock.TimeScale = 0.5f;
-        pause.Observe(true, false, clock);
-        pause.Observe(false, false, clock);
+        pause.Observe(true, false, arbiter);
+        pause.Observe(false, false, arbiter);
+        arbiter.Hold(PauseReason.Ad);
+        pause.Observe(true, false, arbiter);
         Assert.Equal(0f, clock.TimeScale);
-        pause.Observe(true, false, clock);
+        arbiter.Release(PauseReason.Ad);
         Assert.Equal(0.5f, clock.TimeScale);
-
-        pause.Observe(false, false, clock);
-        clock.TimeScale = 2f;
-        pause.Observe(true, false, clock);
-        Assert.Equal(2f, clock.TimeScale);
     }
 }

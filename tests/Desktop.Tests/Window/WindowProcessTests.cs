@@ -22,9 +22,10 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         var pictures = Directory.GetFiles(shots, "*.png").Order().ToArray();
         var names = pictures.Select(Path.GetFileNameWithoutExtension).ToArray();
         Assert.Equal("01-first-frame", names[0]);
-        // Pages in the order a player meets them: loading, menu, level complete; then again for level 2.
-        var pages = names.Select(n => n![3..]).Where(n => !n.StartsWith("0_GameScene", StringComparison.Ordinal) && n != "first-frame").ToArray();
-        Assert.Equal(["LoadingScript", "MenuHandler", "LevelComplete", "LoadingScript", "MenuHandler", "LevelComplete"], pages.Take(6));
+        // Pages in the order a player meets them: the welcome gift of a first start, then loading,
+        // menu, level complete; then again for level 2.
+        var pages = names.Select(n => n![3..]).Where(n => !n.StartsWith("0_GameScene", StringComparison.Ordinal) && !n.StartsWith("StartupScene", StringComparison.Ordinal) && n != "first-frame").ToArray();
+        Assert.Equal(["WelcomeGiftPage", "LoadingScript", "MenuHandler", "LevelComplete", "LoadingScript", "MenuHandler", "LevelComplete"], pages.Take(7));
         Assert.Contains(names, n => n!.EndsWith("-5s", StringComparison.Ordinal));
         foreach (var file in pictures)
         {
@@ -45,7 +46,7 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         var script = Path.Combine(_folder, "look.txt");
         var menu = Path.Combine(_folder, "menu.png");
         var settings = Path.Combine(_folder, "settings.png");
-        File.WriteAllText(script, $"wait 4\nscreenshot {menu}\nclick Settings\nwait 1\nscreenshot {settings}\nwait 0.2\n");
+        File.WriteAllText(script, $"waitfor Claim\nwait 1\nclick Claim\nwaitfor Settings 20\nwait 1.5\nscreenshot {menu}\nclick Settings\nwait 1\nscreenshot {settings}\nwait 0.2\n");
         var result = CarParkingProcess.Run(
             ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "60", "--content", "off", "--data-dir", Path.Combine(_folder, "data")],
             display.Variables);

@@ -22,6 +22,15 @@ public sealed class HttpDownloadTests : IDisposable
         ["/cut-short"] = ScriptedServer.Answer(200, "<a>he"u8.ToArray(), declaredLength: 400),
         ["/stalls-in-body"] = ScriptedServer.Stall(sendHeaders: true),
         ["/never-answers"] = ScriptedServer.Stall(sendHeaders: false),
+        ["/to-doc"] = ScriptedServer.Redirect("/doc"),
+        ["/to-doc-twice"] = ScriptedServer.Redirect("/to-doc", 307),
+        ["/to-file"] = ScriptedServer.Redirect("file:///etc/passwd"),
+        ["/to-javascript"] = ScriptedServer.Redirect("javascript:alert(1)"),
+        ["/to-data"] = ScriptedServer.Redirect("data:text/plain,hi", 301),
+        ["/to-ftp"] = ScriptedServer.Redirect("ftp://127.0.0.1/doc", 308),
+        ["/to-nowhere"] = ScriptedServer.Raw("HTTP/1.1 302 Found"),
+        ["/loop"] = ScriptedServer.Redirect("/loop"),
+        ["/shouting-status"] = ScriptedServer.Raw("HTTP/1.1 503 \u001b[31mRED\u0007 alert"),
     });
 
     public static TheoryData<string, string?, string> Cases => new()
@@ -35,6 +44,15 @@ public sealed class HttpDownloadTests : IDisposable
         { "/cut-short", "ended prematurely", "" },
         { "/stalls-in-body", "within 0.5 s", "" },
         { "/never-answers", "within 0.5 s", "" },
+        { "/to-doc", null, "<a>héllo</a>" },
+        { "/to-doc-twice", null, "<a>héllo</a>" },
+        { "/to-file", "HTTP 302 redirects to file:, not an http or https address", "" },
+        { "/to-javascript", "HTTP 302 redirects to javascript:, not an http or https address", "" },
+        { "/to-data", "HTTP 301 redirects to data:, not an http or https address", "" },
+        { "/to-ftp", "HTTP 308 redirects to ftp:, not an http or https address", "" },
+        { "/to-nowhere", "HTTP 302 redirects to nowhere", "" },
+        { "/loop", "more than 5 redirects", "" },
+        { "/shouting-status", "HTTP 503 \\u001B[31mRED\\u0007 alert", "" },
     };
 
     [Theory]
@@ -46,6 +64,7 @@ public sealed class HttpDownloadTests : IDisposable
         Assert.True(NetPump.StepUntil(_engine.Host, () => fetcher.Done), "the download never finished");
         if (error is null) Assert.Null(fetcher.Error);
         else Assert.Contains(error, Assert.IsType<string>(fetcher.Error));
+        Assert.DoesNotContain(fetcher.Error ?? "", char.IsControl);
         Assert.Equal(text, fetcher.Text);
     }
 

@@ -50,6 +50,14 @@ public sealed class ScriptedServer : IDisposable
             await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), token);
         };
 
+    /// <summary>An empty answer with the given status line and headers, sent as they are.</summary>
+    public static Func<NetworkStream, CancellationToken, Task> Raw(string statusLine, string headers = "") =>
+        async (stream, token) =>
+            await stream.WriteAsync(Encoding.Latin1.GetBytes($"{statusLine}\r\n{headers}Content-Length: 0\r\nConnection: close\r\n\r\n"), token);
+
+    public static Func<NetworkStream, CancellationToken, Task> Redirect(string location, int status = 302) =>
+        Raw($"HTTP/1.1 {status} Moved", $"Location: {location}\r\n");
+
     /// <summary>Sends the headers of a long body, then nothing more until the server stops.</summary>
     public static Func<NetworkStream, CancellationToken, Task> Stall(bool sendHeaders) =>
         async (stream, token) =>

@@ -73,6 +73,8 @@ public class CarPurchaseTests
         public void DeleteAll() => inner.DeleteAll();
         public IReadOnlyList<KeyValuePair<string, object>> All() => inner.All();
         public void Atomically(Action changes) => inner.Atomically(changes);
+        public string? WriteProblem => inner.WriteProblem;
+        public string Path => inner.Path;
         public void Dispose() => inner.Dispose();
     }
 }

@@ -6,6 +6,8 @@ namespace CarParking.Game.Tests.Kit;
 
 public sealed class ContentServerTests : IDisposable
 {
+    private static readonly string Big = new('b', 8 * 1024 * 1024);
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "carparking-serve-" + Guid.NewGuid().ToString("N"));
     private readonly ContentServer _server;
 
@@ -19,6 +21,8 @@ public sealed class ContentServerTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "outside.txt"), "outside");
         File.CreateSymbolicLink(Path.Combine(content, "escape.txt"), Path.Combine(_root, "outside.txt"));
         Directory.CreateSymbolicLink(Path.Combine(content, "up"), _root);
+        File.WriteAllBytes(Path.Combine(content, "big.bin"), Encoding.Latin1.GetBytes(Big));
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(content, "pipe"))) mkfifo.WaitForExit();
         File.CreateSymbolicLink(Path.Combine(content, "alias.xml"), "allcomman.xml");
         _server = ContentServer.Start(content);
     }
@@ -43,19 +47,28 @@ public sealed class ContentServerTests : IDisposable
         { "GET /.secret", "404 Not Found", "404 Not Found\n" },
         { "GET /escape.txt", "404 Not Found", "404 Not Found\n" },
         { "GET /up/outside.txt", "404 Not Found", "404 Not Found\n" },
-        { "GET http://127.0.0.1/allcomman.xml", "404 Not Found", "404 Not Found\n" },
+        // An absolute request line whose host is not the Host header's is malformed.
+        { "GET http://127.0.0.1/allcomman.xml", "400 Bad Request", "" },
+        { "GET /pipe", "404 Not Found", "404 Not Found\n" },
+        { "GET /big.bin", "200 OK|Content-Type: application/octet-stream|Content-Length: 8388608|Accept-Ranges: bytes", Big },
     };
 
     [Theory]
     [MemberData(nameof(Requests))]
     public async Task Serves_files_below_its_folder_and_nothing_else(string requestLine, string expectedHead, string expectedBody)
     {
-        var (head, body) = await SendAsync($"{requestLine} HTTP/1.1\r\nHost: x\r\n\r\n");
+        var answer = await SendAsync($"{requestLine} HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n");
 
+        AssertAnswer(answer, expectedHead, expectedBody);
+    }
+
+    /// <summary>The status line, then each of the "|"-separated headers somewhere in the head, and the body.</summary>
+    private static void AssertAnswer((string Head, byte[] Body) answer, string expectedHead, string expectedBody)
+    {
         var expected = expectedHead.Split('|');
-        Assert.StartsWith("HTTP/1.1 " + expected[0] + "\r\n", head);
-        foreach (var header in expected.Skip(1)) Assert.Contains(header + "\r\n", head);
-        Assert.Equal(expectedBody, Encoding.Latin1.GetString(body));
+        Assert.StartsWith("HTTP/1.1 " + expected[0] + "\r\n", answer.Head);
+        foreach (var header in expected.Skip(1)) Assert.Contains(header + "\r\n", answer.Head);
+        Assert.Equal(expectedBody, Encoding.Latin1.GetString(answer.Body));
     }
 
     [Fact]
@@ -64,6 +77,60 @@ public sealed class ContentServerTests : IDisposable
         var (head, _) = await SendAsync("HELLO\r\n\r\n");
 
         Assert.StartsWith("HTTP/1.1 400 Bad Request", head);
+    }
+
+    [Theory]
+    [InlineData("bytes=0-3", "206 Partial Content|Content-Range: bytes 0-3/11|Content-Length: 4", "<Gam")]
+    [InlineData("bytes=-3", "206 Partial Content|Content-Range: bytes 8-10/11", "a/>")]
+    [InlineData("bytes=50-60", "416 Range Not Satisfiable|Content-Range: bytes */11", "")]
+    public async Task A_range_gets_its_part_of_the_file(string range, string expectedHead, string expectedBody)
+    {
+        var answer = await SendAsync($"GET /allcomman.xml HTTP/1.1\r\nHost: x\r\nRange: {range}\r\nConnection: close\r\n\r\n");
+
+        AssertAnswer(answer, expectedHead, expectedBody);
+    }
+
+    /// <summary>
+    /// Clients that hold a connection and do nothing, and clients that ask for a large file and
+    /// never read it: the next player's GET is answered all the same, and promptly.
+    /// </summary>
+    [Theory]
+    [InlineData("idle", 64)]
+    [InlineData("never reading", 32)]
+    public async Task Slow_and_idle_clients_do_not_hold_up_the_next_request(string kind, int clients)
+    {
+        var held = new List<TcpClient>();
+        try
+        {
+            for (int i = 0; i < clients; i++)
+            {
+                var client = new TcpClient { ReceiveBufferSize = 4096 };
+                await client.ConnectAsync("127.0.0.1", _server.Port);
+                if (kind == "never reading")
+                    await client.GetStream().WriteAsync("GET /big.bin HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray());
+                held.Add(client);
+            }
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+
+            var text = await http.GetStringAsync(new Uri(_server.BaseUrl, "allcomman.xml"));
+
+            Assert.Equal("<GameData/>", text);
+        }
+        finally
+        {
+            foreach (var client in held) client.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task A_fifo_in_the_folder_is_not_served_and_does_not_stall_the_server()
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+
+        using var fifo = await http.GetAsync(new Uri(_server.BaseUrl, "pipe"));
+        var after = await http.GetStringAsync(new Uri(_server.BaseUrl, "allcomman.xml"));
+
+        Assert.Equal((System.Net.HttpStatusCode.NotFound, "<GameData/>"), (fifo.StatusCode, after));
     }
 
     [Fact]

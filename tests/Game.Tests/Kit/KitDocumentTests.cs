@@ -149,6 +149,8 @@ public sealed class KitDocumentTests
     {
         var release = new TaskCompletionSource();
         using var f = new KitFixture(beforeAnswer: (_, token) => release.Task.WaitAsync(token));
+        // The answer is held back on purpose: the host steps on without waiting for it.
+        f.Host.WaitForNetwork = false;
         f.Write("allcomman.xml", Document);
         f.Start();
         f.Host.Advance(30f);

@@ -24,6 +24,7 @@ public sealed class RemoteLevelFileTests
         { "primary not XML", "<CarParkingLevels><Version levelxmlversion=\"p-7\"", Levels("b-7"), true, "", "not well-formed XML" },
         { "primary without version", "<CarParkingLevels><Levels LevelNum=\"1\" subLevels=\"1\" ParkingSlots=\"4\"/></CarParkingLevels>", null, true, "", "has no version" },
         { "primary without the level", "<CarParkingLevels><Version levelxmlversion=\"p-7\"/></CarParkingLevels>", null, true, "", "has no entry for level 1" },
+        { "primary with a version of 65 characters", Levels(new string('v', 65)), null, true, "", "has 65 characters, more than 64" },
         { "backup with a DTD", null, "<!DOCTYPE CarParkingLevels [<!ENTITY v \"b-7\">]>" + Levels("&v;"), true, "", "not well-formed XML" },
     };
 
@@ -35,15 +36,35 @@ public sealed class RemoteLevelFileTests
         if (primary is not null) f.Write(Primary, primary);
         if (backup is not null) f.Write(Backup, backup);
         if (!builtIn) f.Runtime.Resources.Override("carparkinglevels", null);
+        f.Runtime.Prefs.SetString(Game.Kit.Ads.AdManager.WelcomeGiftKey, "true");
         f.Start();
 
         f.StepUntil(() => f.Logged(logLine), name);
-        f.Host.Advance(1.5f);
+        f.Host.Advance(8.5f);
 
         Assert.Equal(stored, f.Runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
         // Play builds from the built-in copy whatever was fetched.
         Assert.Equal(GameSetup.GameSceneName, f.Runtime.Scenes.ActiveScene.Name);
         Assert.Equal(builtIn ? "builtin-1" : null, GetDataFromExternalSource.xmlDoc is { } doc ? LevelCatalogue.Version(doc) : null);
+    }
+
+    [Theory]
+    [InlineData(3, 2, false)]
+    [InlineData(2, 2, true)]
+    public void A_fetched_file_shorter_than_the_level_reached_leaves_the_version_unchanged(int level, int entries, bool stored)
+    {
+        using var f = new KitFixture();
+        static string File(string version, int count) => $"<CarParkingLevels><Version levelxmlversion=\"{version}\"/>" +
+            string.Concat(Enumerable.Range(1, count).Select(n => $"<Levels LevelNum=\"{n}\" subLevels=\"1\" ParkingSlots=\"4\"/>")) + "</CarParkingLevels>";
+        // The game plays level 3 from its own five levels; the fetched file must hold it too.
+        f.Runtime.Resources.Override("carparkinglevels", File("builtin-1", 5));
+        f.Write(Primary, File("short-1", entries));
+        f.Runtime.Prefs.SetInt("levels", level);
+        f.Start();
+
+        f.StepUntil(() => f.Logged(stored ? "current xml version::" : $"has no entry for level {level}"), "the version check");
+
+        Assert.Equal(stored ? "short-1" : "", f.Runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
     }
 
     [Theory]
@@ -66,17 +87,21 @@ public sealed class RemoteLevelFileTests
     }
 
     [Theory]
-    [InlineData(true, 1f)]
+    [InlineData(true, 8f)]
     [InlineData(false, 10f)]
-    public void The_game_scene_opens_once_and_a_late_answer_is_still_read(bool startupOpener, float opensAt)
+    public void The_game_scene_opens_once_and_a_late_answer_is_still_read(bool adManagerOpens, float opensAt)
     {
         var release = new TaskCompletionSource();
         using var f = new KitFixture(beforeAnswer: (path, token) => path.StartsWith("/levels/", StringComparison.Ordinal) ? release.Task.WaitAsync(token) : Task.CompletedTask);
+        // The answer is held back on purpose: the host steps on without waiting for it.
+        f.Host.WaitForNetwork = false;
         f.Write(Primary, Levels("late-1"));
         var loads = new List<(string Scene, float Time)>();
         f.Runtime.Scenes.SceneLoaded += s => loads.Add((s.Name, f.Runtime.Clock.Time));
+        f.Runtime.Prefs.SetString(Game.Kit.Ads.AdManager.WelcomeGiftKey, "true");
         f.Start();
-        f.Runtime.Find("StartupOpener")!.SetActive(startupOpener);
+        // Without the ad manager's start the level-file fetcher is the only opener left.
+        if (!adManagerOpens) f.Runtime.Find("AdManager")!.SetActive(false);
 
         f.Host.Advance(12f);
         var gameSceneLoads = loads.Where(l => l.Scene == GameSetup.GameSceneName).ToList();

@@ -2,14 +2,18 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Net;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.Platform;
 
 namespace CarParking.Game.Kit.Ads;
 
 /// <summary>
-/// The hub of the publishing kit. It holds the kit's configuration: built-in values first, then
-/// what the kit configuration document and the category document replace for the run.
+/// The hub of the publishing kit. It starts the game (the first-run welcome gift, then the game
+/// scene), holds the kit's configuration (built-in values first, then what the kit configuration
+/// document and the category document replace for the run), decides when and from which network
+/// an interstitial is preloaded and shown, schedules the rate and share popups, and is where
+/// rewarded videos are asked for. The pages reach it through <see cref="IPageListener"/>.
 /// </summary>
-public sealed partial class AdManager : Component
+public sealed partial class AdManager : Component, IPageListener
 {
     public enum PageType
     {
@@ -73,7 +77,12 @@ public sealed partial class AdManager : Component
     public string? menuAdImg;
 
     // Run time.
+    public SceneObject? Loading;
     public bool IsMenuLoaded;
+    public bool IsMenuAdOpened;
+    public float PopUpDelayTime = 1f;
+    public float menuAdDelay = 1f;
+    public int SessionCount;
     public float LastAdShownTime;
 
     /// <summary>The document path below "categoryxmls/" of each category; null for a value outside the eight.</summary>
@@ -93,15 +102,19 @@ public sealed partial class AdManager : Component
     protected override void Awake()
     {
         instance = this;
+        Runtime.Services.Set<IPageListener>(this);
         LastAdShownTime = -AdDelay;
         MenuAdUrl = KitConfiguration.For(Runtime).CategoryUrl(Game_Category);
     }
 
-    protected override void Start()
+    protected override void OnDestroy()
     {
-        Object.Name = "AdManager";
-        SetInitialAdIndex();
+        if (instance == this) instance = null;
+        if (Runtime.Services.Get<IPageListener>() == this) Runtime.Services.Set<IPageListener>(null);
     }
 
     public bool isWifi_OR_Data_Availble() => Network.Of(Runtime).IsReachable;
+
+    /// <summary>Shows a toast through the host (the in-game toast on the desktop).</summary>
+    public void ShowToast(string msg) => ToastQueue.Show(Runtime, msg);
 }

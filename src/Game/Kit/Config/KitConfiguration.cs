@@ -109,7 +109,7 @@ public sealed record KitConfiguration
     public static KitConfiguration Install(Runtime runtime, ContentSource source, string? servedBase = null)
     {
         var settings = Settings.For(runtime);
-        settings.ReportUnknown(SettingKeys, runtime.Log);
+        settings.ReportUnknown([.. SettingKeys, .. Platform.PlatformSettings.Keys], runtime.Log);
         var network = Network.Of(runtime);
         var forced = ReadNetwork(settings, runtime.Log);
         if (source.Kind == ContentSourceKind.Embedded && servedBase is null)

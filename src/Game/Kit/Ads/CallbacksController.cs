@@ -1,0 +1,47 @@
+using System.Globalization;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Scenes;
+using CarParking.Game.GameState;
+
+namespace CarParking.Game.Kit.Ads;
+
+/// <summary>
+/// Pays the kit's rewards into the coin balance. Every reward (welcome gift, rating, sharing,
+/// follows, videos, notifications) comes through <see cref="AddCoins"/>, which pays only positive
+/// amounts and never lets the balance wrap past the largest int.
+/// </summary>
+public sealed class CallbacksController : Component
+{
+    public static CallbacksController? instance
+    {
+        get => InstanceRegistry.Current<CallbacksController>();
+        set => InstanceRegistry.SetCurrent(value);
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Adds <paramref name="coins"/> to the balance at once.</summary>
+    public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType)
+    {
+        if (coins <= 0)
+        {
+            Log.Warning($"A reward of {coins.ToString(CultureInfo.InvariantCulture)} coins ({rewardDescType}) pays nothing.");
+            return;
+        }
+        long total = (long)GameEnums.TotalCoins + coins;
+        GameEnums.TotalCoins = (int)Math.Min(total, int.MaxValue);
+        Log.Info($"Coins added: {coins.ToString(CultureInfo.InvariantCulture)} ({rewardDescType}, {rewardType}); balance {GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture)}.");
+    }
+
+    /// <summary>A video asked for without a callback has ended: a rewarded one of type Coins pays its coins.</summary>
+    public void VideoRewardCallback(bool isRewarded)
+    {
+        if (!isRewarded || AdManager.instance is not { } ads) return;
+        if (ads.VideoRewardType == AdManager.RewardType.Coins) AddCoins(ads.VideoRewardCoins, AdManager.RewardDescType.WatchVideo, AdManager.RewardType.Coins);
+    }
+}

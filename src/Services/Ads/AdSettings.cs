@@ -1,0 +1,65 @@
+using System.Globalization;
+using CarParking.Engine.Device;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Net;
+using CarParking.Game.Platform;
+
+namespace CarParking.Services.Ads;
+
+/// <summary>
+/// The stand-in networks' settings, read once: each network's fill for interstitials and for
+/// videos (fill, nofill, fail; fill by default), whether network 3 is supported (true), how long
+/// a load takes (1 s), how long an interstitial runs before it can be closed (5 s) and how long a
+/// video runs (15 s). Without network no request is filled.
+/// </summary>
+public sealed class AdSettings
+{
+    private readonly Runtime _runtime;
+    private readonly AdFill[,] _fill = new AdFill[4, 2];
+
+    public AdSettings(Runtime runtime)
+    {
+        _runtime = runtime;
+        var settings = Settings.For(runtime);
+        for (int n = 1; n <= 3; n++)
+        {
+            _fill[n, 0] = ReadFill(settings, PlatformSettings.AdFill(n, video: false), runtime.Log);
+            _fill[n, 1] = ReadFill(settings, PlatformSettings.AdFill(n, video: true), runtime.Log);
+        }
+        NetThreeSupported = !string.Equals(settings.Get(PlatformSettings.AdsNet3Supported, "true"), "false", StringComparison.OrdinalIgnoreCase);
+        LoadSeconds = ReadSeconds(settings, PlatformSettings.AdsLoadSeconds, 1f, runtime.Log);
+        InterstitialSeconds = ReadSeconds(settings, PlatformSettings.AdsInterstitialSeconds, 5f, runtime.Log);
+        VideoSeconds = ReadSeconds(settings, PlatformSettings.AdsVideoSeconds, 15f, runtime.Log);
+    }
+
+    public bool NetThreeSupported { get; }
+    public float LoadSeconds { get; }
+    public float InterstitialSeconds { get; }
+    public float VideoSeconds { get; }
+
+    /// <summary>The fill of network <paramref name="network"/> now: none at all without network.</summary>
+    public AdFill Fill(int network, bool video) =>
+        Network.Of(_runtime).IsReachable ? _fill[network, video ? 1 : 0] : AdFill.NoFill;
+
+    private static AdFill ReadFill(Settings settings, string key, DiagnosticLog log)
+    {
+        switch (settings.Get(key, "fill").ToLowerInvariant())
+        {
+            case "fill": return AdFill.Fill;
+            case "nofill": return AdFill.NoFill;
+            case "fail": return AdFill.Fail;
+            default:
+                log.Warning($"Setting \"{key}\" is none of fill, nofill, fail; fill is used.");
+                return AdFill.Fill;
+        }
+    }
+
+    private static float ReadSeconds(Settings settings, string key, float fallback, DiagnosticLog log)
+    {
+        var text = settings.Get(key);
+        if (string.IsNullOrEmpty(text)) return fallback;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0f && s <= 600f) return s;
+        log.Warning($"Setting \"{key}\" is not a number of seconds from 0 to 600; {fallback.ToString(CultureInfo.InvariantCulture)} is used.");
+        return fallback;
+    }
+}

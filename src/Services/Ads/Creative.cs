@@ -1,0 +1,37 @@
+using CarParking.Engine.Hosting;
+using CarParking.Game.Kit.Ads;
+using CarParking.Game.Kit.Config;
+using CarParking.Game.Platform;
+
+namespace CarParking.Services.Ads;
+
+/// <summary>What an ad shows: a picture from the game's own content, a line, and where a click on it goes.</summary>
+public sealed record Creative(string Sprite, string Headline, string Url)
+{
+    private static readonly string[] CarHeadlines =
+        ["Unlock this beauty in the garage!", "New wheels are waiting for you!", "Park in style: get more cars!"];
+
+    /// <summary>
+    /// A more-games picture that has arrived (with its link), or else a car of the garage with the
+    /// store page of the game; chosen by the kit's own random source.
+    /// </summary>
+    public static Creative Pick(Runtime runtime)
+    {
+        var random = KitRandom.Of(runtime);
+        var ads = AdManager.instance;
+        if (ads is not null && random.Value < 0.5f)
+        {
+            var arrived = Enumerable.Range(0, ads.MgImgList.Count).Where(i => ads.MgImgList[i] is not null && i < ads.MgLinkToList.Count).ToArray();
+            if (arrived.Length > 0)
+            {
+                int i = arrived[random.Range(0, arrived.Length)];
+                return new Creative(ads.MgImgList[i]!, "Try our next game!", ads.MgLinkToList[i]);
+            }
+        }
+        int group = random.Range(0, 4);
+        int index = random.Range(0, group == 3 ? 3 : 9);
+        var sprite = runtime.Services.Get<ICarPictures>()?.SpriteName(group, index) ?? "car";
+        var appId = runtime.Services.Get<KitConfiguration>()?.AppId ?? KitConfiguration.DefaultAppId;
+        return new Creative(sprite, CarHeadlines[random.Range(0, CarHeadlines.Length)], DeviceServices.MarketPrefix + appId);
+    }
+}

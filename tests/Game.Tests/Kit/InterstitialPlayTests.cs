@@ -1,0 +1,74 @@
+using CarParking.Engine.Device;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Ui;
+using CarParking.Game.Kit.Ads;
+using CarParking.Game.Kit.Config;
+using CarParking.Game.Scenes;
+using CarParking.Services.Ads;
+using CarParking.Services.ContentServer;
+
+namespace CarParking.Game.Tests.Kit;
+
+public sealed class InterstitialPlayTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new("interstitials");
+    private readonly Runtime _runtime;
+    private readonly HeadlessHost _host;
+    private readonly ContentSession _content;
+
+    public InterstitialPlayTests()
+    {
+        _runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = _folder.Paths, LogToFile = false });
+        _content = ContentHosting.Apply(_runtime, ContentSource.Embedded);
+        LocalAdNetworks.Install(_runtime);
+        _host = new HeadlessHost(_runtime);
+    }
+
+    public void Dispose()
+    {
+        _content.Dispose();
+        _runtime.Dispose();
+        _folder.Dispose();
+    }
+
+    private void StepUntilShown(string name, float seconds = 20f) =>
+        Assert.True(_host.AdvanceUntil(() => _runtime.Find(name) is { } o && UiSystem.IsVisible(o), seconds), $"'{name}' did not show");
+
+    private void Click(string name)
+    {
+        UiSystem.Click(_runtime.Find(name)!);
+        _host.Advance(0.1f);
+    }
+
+    [Fact]
+    public void The_garage_shows_one_interstitial_from_network_one_under_standing_time_and_none_again_inside_the_delay()
+    {
+        _runtime.Prefs.SetString(AdManager.WelcomeGiftKey, "true");
+        _runtime.LoadSceneNow(GameSetup.StartupSceneName);
+        StepUntilShown("Play");
+        Assert.Equal([1, 0, 3, 4, 0, 6], AdManager.instance!.AdInPages);
+        _host.Advance(1.5f);
+
+        Click("Garage");
+        StepUntilShown("AdOverlay", 2f);
+        Assert.Equal("Advertisement by network 1", _runtime.Find("AdNetworkLabel")!.GetComponent<Text>()!.text);
+        Assert.Null(_runtime.Find("AdCloseButton"));
+        float standing = _runtime.Clock.Time;
+        _host.Advance(4.9f);
+        Assert.Equal(standing, _runtime.Clock.Time);
+        Assert.Null(_runtime.Find("AdCloseButton"));
+        StepUntilShown("AdCloseButton", 0.3f);
+        Click("AdCloseButton");
+        Assert.Null(_runtime.Find("AdOverlay"));
+        Assert.True(_runtime.Clock.Time > standing);
+
+        _host.Advance(1f);
+        Click("Back");
+        StepUntilShown("Garage");
+        _host.Advance(1f);
+        Click("Garage");
+        _host.Advance(3f);
+        Assert.Null(_runtime.Find("AdOverlay"));
+        Assert.True(_runtime.Log.Contains("No interstitial now"));
+    }
+}

@@ -1,0 +1,74 @@
+using CarParking.Game.Platform;
+using CarParking.Services.Ads;
+
+namespace CarParking.Game.Tests.Kit;
+
+public sealed class VideoOutcomeTests
+{
+    /// <summary>The video rotation starts at <paramref name="network"/>; the others have no videos.</summary>
+    private static AdsFixture Only(int network)
+    {
+        var others = string.Join(" ", new[] { 1, 2, 3 }.Where(n => n != network).Select(n => $"{n}v=nofill"));
+        var f = new AdsFixture(others);
+        f.Ads.RotationVideoAdsList = [network];
+        f.Ads.SetInitialAdIndex();
+        f.Ads.RequestRewardVideo();
+        f.Loaded();
+        return f;
+    }
+
+    private static List<string> RecordEvents(AdsFixture f, int network)
+    {
+        var seen = new List<string>();
+        var networks = f.Runtime.Services.Get<AdNetworks>()!;
+        if (network == 1)
+        {
+            var one = networks.One!;
+            one.RewardedVideoOpened += () => seen.Add("opened");
+            one.RewardedVideoStarted += () => seen.Add("started");
+            one.RewardedVideoEnded += () => seen.Add("ended");
+            one.RewardedVideoRewarded += _ => seen.Add("rewarded");
+            one.RewardedVideoClosed += () => seen.Add("closed");
+        }
+        else if (network == 2)
+        {
+            var two = networks.Two!.RewardBasedVideo;
+            two.OnAdOpening += () => seen.Add("opened");
+            two.OnAdStarted += () => seen.Add("started");
+            two.OnAdRewarded += (_, _) => seen.Add("rewarded");
+            two.OnAdClosed += () => seen.Add("closed");
+        }
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(1, true, "opened started ended rewarded closed")]
+    [InlineData(1, false, "opened started closed")]
+    [InlineData(2, true, "opened started rewarded closed")]
+    [InlineData(2, false, "opened started closed")]
+    [InlineData(3, true, "")]
+    [InlineData(3, false, "")]
+    public void A_video_reports_once_rewarded_only_when_it_ran_out(int network, bool watched, string events)
+    {
+        using var f = Only(network);
+        var seen = RecordEvents(f, network);
+        var reports = new List<bool>();
+        float before = f.Runtime.Clock.Time;
+
+        Assert.True(f.Ads.ShowRewardVideoWithCallback(reports.Add));
+        f.Advance(5f);
+        Assert.Equal(network, f.Shown);
+        Assert.Equal(before, f.Runtime.Clock.Time);
+        if (watched) f.Advance(10.2f);
+        else f.Close();
+        f.Advance(0.5f);
+
+        Assert.Equal(0, f.Shown);
+        Assert.Equal([watched], reports);
+        Assert.Equal(events, string.Join(" ", seen));
+        Assert.False(f.Adapter.IsRewardVideoRequested);
+        Assert.Equal(1f, f.Runtime.Clock.TimeScale);
+        f.Advance(20f);
+        Assert.Single(reports);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+using CarParking.Reliability;
+
+// carparking-reliability kills|fuzz [--seed S] [--count N] [--workers W] [--keep DIR]
+if (args.Length == 0 || args[0] is not ("kills" or "fuzz"))
+{
+    Console.Error.WriteLine("usage: carparking-reliability kills|fuzz [--seed S] [--count N] [--workers W] [--keep DIR] [--verbose]");
+    return 2;
+}
+long seed = 1;
+int count = args[0] == "kills" ? 50 : 5000;
+int workers = Math.Max(1, Environment.ProcessorCount / 2);
+string? keep = null;
+bool verbose = args.Contains("--verbose");
+for (int i = 1; i + 1 < args.Length; i += 2)
+{
+    if (args[i] == "--verbose") { i--; continue; }
+    switch (args[i])
+    {
+        case "--seed": seed = long.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--count": count = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--workers": workers = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--keep": keep = args[i + 1]; break;
+        default:
+            Console.Error.WriteLine($"unknown option {args[i]}");
+            return 2;
+    }
+}
+return args[0] == "kills" ? KillLoop.Run(seed, count, workers) : Fuzzer.Run(seed, count, workers, keep, verbose);
