@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _name;
 
     /// <summary>Creates an object in the active scene of the engine that is running on this thread.</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
@@ -20,7 +21,7 @@ public sealed class SceneObject
     internal SceneObject(Runtime runtime, string name, Transform? parent)
     {
         Runtime = runtime;
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
         runtime.RegisterCreated(this);
         if (parent is null)
@@ -35,7 +36,15 @@ public sealed class SceneObject
     }
 
     public Runtime Runtime { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (!IsDestroyed) Runtime.Renamed(this, _name, value);
+            _name = value;
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public Scene? Scene { get; private set; }
@@ -227,7 +236,9 @@ public sealed class SceneObject
 
     internal void MarkDestroyed()
     {
+        if (IsDestroyed) return;
         IsDestroyed = true;
+        Runtime.Forget(this);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
