@@ -1,3 +1,5 @@
+using CarParking.Game.Scenes;
+
 namespace CarParking.Desktop.Audio;
 
 /// <summary>
@@ -8,7 +10,7 @@ public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
-    public static readonly string[] Clips = ["menu", "button", "coin", "blast", "praise"];
+    public static IReadOnlyList<string> Clips => AssetNames.Sounds.All;
 
     private static readonly Lazy<IReadOnlyDictionary<string, float[]>> RenderedAll = new(
         () => Clips.AsParallel().Select(c => (c, Render(c))).ToDictionary(x => x.c, x => x.Item2, StringComparer.Ordinal));

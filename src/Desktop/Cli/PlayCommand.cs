@@ -40,16 +40,16 @@ public static class PlayCommand
 
     public static int Run(PlayOptions options, TextWriter error)
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
-        }
         if (options.ScriptFile is string script && LocalFile.KindOf(script) is var kind and not LocalFile.FileKind.Regular)
         {
             error.WriteLine(kind == LocalFile.FileKind.Missing
                 ? $"carparking: script file not found: {DiagnosticLog.Escape(script)}"
                 : $"carparking: the script file {DiagnosticLog.Escape(script)} is not a regular file");
+            return 1;
+        }
+        if (DisplayCheck.Problem() is string noWindow)
+        {
+            error.WriteLine(noWindow);
             return 1;
         }
         StartupWork.Begin();
@@ -92,7 +92,6 @@ public static class PlayCommand
         try
         {
             runtime.Audio = audio;
-            runtime.Services.Set(options);
             using var host = new WindowHost(window, runtime, new WindowHostOptions
             {
                 ScreenshotDir = options.ScreenshotDir,
@@ -102,10 +101,16 @@ public static class PlayCommand
             });
             using var session = new GameSession(host, options);
             using var carPictures = Rendering.CarPictures.Install(host);
+            using var remoteSprites = Ui.RemoteSprites.Install(runtime, host.Ui.Sprites);
             if (options.StartupMarks) StartupMarks.Attach(host);
             runtime.LoadSceneNow(0);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
+            if (session.Script?.Error is string failed)
+            {
+                error.WriteLine("carparking: the script failed: " + failed);
+                return 1;
+            }
             return 0;
         }
         catch (Exception e)
@@ -136,6 +141,7 @@ public static class PlayCommand
         private readonly Option<string?> _screenshotDir = new("--screenshot-dir") { Description = "Save a screenshot at the first frame and every 5 s of play into this folder." };
         private readonly Option<double?> _exitAfterSeconds = new("--exit-after-seconds") { Description = "Close the window after this many seconds (developer aid)." };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in bot play." };
+        private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press (it crashes, and meets the continue offer)." };
         private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
         private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
         private readonly Option<Antialiasing> _antialiasing = new("--antialiasing")
@@ -179,6 +185,7 @@ public static class PlayCommand
             command.Options.Add(_screenshotDir);
             command.Options.Add(_exitAfterSeconds);
             command.Options.Add(_autoplay);
+            command.Options.Add(_naive);
             command.Options.Add(_script);
             command.Options.Add(_exitAfterLevels);
             command.Options.Add(_content);
@@ -195,6 +202,7 @@ public static class PlayCommand
             ScreenshotDir = parse.GetValue(_screenshotDir),
             ExitAfterSeconds = parse.GetValue(_exitAfterSeconds),
             Autoplay = parse.GetValue(_autoplay),
+            Naive = parse.GetValue(_naive),
             ScriptFile = parse.GetValue(_script),
             ExitAfterLevels = parse.GetValue(_exitAfterLevels),
             Content = parse.GetValue(_content) ?? PlayOptions.EmbeddedContent,

@@ -19,6 +19,9 @@ public sealed record PlayOptions
     public string? ScreenshotDir { get; init; }
     public double? ExitAfterSeconds { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With autoplay: the bot that only holds the press, and so crashes now and then.</summary>
+    public bool Naive { get; init; }
     public string? ScriptFile { get; init; }
     public int? ExitAfterLevels { get; init; }
 

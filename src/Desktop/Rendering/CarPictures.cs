@@ -7,7 +7,9 @@ using CarParking.Engine.Mathematics;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
+using CarParking.Game.GameState;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using CarParking.Game.Scenes.Content;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -36,15 +38,15 @@ public sealed unsafe class CarPictures : ICarPictures, IDisposable
     private static readonly Color4 Background = Color4.Hex("#fdfcff").WithAlpha(0f);
 
     private readonly WindowHost _host;
-    private readonly Dictionary<(int Group, int Index), (string Name, Texture2D Picture)> _made = new();
-    private readonly Queue<(int Group, int Index)> _pending = new();
+    private readonly Dictionary<(CarGroup Group, int Index), (string Name, Texture2D Picture)> _made = new();
+    private readonly Queue<(CarGroup Group, int Index)> _pending = new();
     private RenderTexture2D _canvas;
     private bool _disposed;
 
     private CarPictures(WindowHost host)
     {
         _host = host;
-        for (int g = 0; g <= Cars.ExtraGroup; g++)
+        foreach (var g in CarGroups.All)
             for (int i = 0; i < Cars.InGroup(g).Count; i++) _pending.Enqueue((g, i));
         host.FramePresented += DrawNextPending;
     }
@@ -58,11 +60,11 @@ public sealed unsafe class CarPictures : ICarPictures, IDisposable
         return pictures;
     }
 
-    public static string NameOf(int group, int index) => string.Create(CultureInfo.InvariantCulture, $"carpic-{group}-{index}");
+    public static string NameOf(CarGroup group, int index) => string.Create(CultureInfo.InvariantCulture, $"{AssetNames.Sprites.CarPicturePrefix}{(int)group}-{index}");
 
-    public string? SpriteName(int group, int index)
+    public string? SpriteName(CarGroup group, int index)
     {
-        if (_disposed || group < 0 || group > Cars.ExtraGroup || index < 0 || index >= Cars.InGroup(group).Count) return null;
+        if (_disposed || !CarGroups.IsGroup((int)group) || index < 0 || index >= Cars.InGroup(group).Count) return null;
         return _made.TryGetValue((group, index), out var made) ? made.Name : Draw(group, index);
     }
 
@@ -80,7 +82,7 @@ public sealed unsafe class CarPictures : ICarPictures, IDisposable
     }
 
     /// <summary>Builds the car switched off (so none of its parts wakes), draws it and lets it go.</summary>
-    private string? Draw(int group, int index)
+    private string? Draw(CarGroup group, int index)
     {
         var runtime = _host.Runtime;
         runtime.MakeCurrent();
@@ -96,7 +98,7 @@ public sealed unsafe class CarPictures : ICarPictures, IDisposable
             if (_canvas.Id == 0) _canvas = LoadRenderTexture(Width, Height);
             if (_canvas.Id == 0)
             {
-                runtime.Log.Warning($"No render texture for the picture of car {index} of group {group}; the garage shows its plain car.");
+                runtime.Log.Warning($"No render texture for the picture of car {index} of group {(int)group}; the garage shows its plain car.");
                 return null;
             }
             _host.Scene.DrawPortrait(car, _canvas, centre + towardsEye * distance, centre, FieldOfView, Background);

@@ -70,7 +70,7 @@ public static class RenderBenchmark
 
     private static void GameFrame(Runtime runtime, SceneRenderer renderer, float dt, string? screenshot = null)
     {
-        runtime.Step(FrameTiming.StepFor(dt));
+        runtime.Step(FrameTiming.Step);
         BeginDrawing();
         renderer.Draw(runtime, dt);
         if (screenshot is not null)

@@ -16,7 +16,7 @@ public sealed unsafe class SurfaceTextures : IDisposable
     public SurfaceTextures(DiagnosticLog log)
     {
         _log = log;
-        _textures = new Texture2D[TexturePixels.Names.Length];
+        _textures = new Texture2D[TexturePixels.Names.Count];
         for (int i = 0; i < _textures.Length; i++)
         {
             _byName[TexturePixels.Names[i]] = i;

@@ -1,3 +1,5 @@
+using CarParking.Game.Scenes;
+
 namespace CarParking.Desktop.Rendering;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class TexturePixels
 {
     public const int Size = 256;
 
-    public static readonly string[] Names = ["plain", "asphalt", "grass", "concrete", "stripes", "checker"];
+    public static IReadOnlyList<string> Names => AssetNames.Textures.All;
 
     private static readonly Lazy<byte[][]> GeneratedAll = new(() => Names.AsParallel().AsOrdered().Select(Generate).ToArray());
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarParking.Engine.Mathematics;
+using CarParking.Game.Scenes;
 using static CarParking.Desktop.Ui.SpriteCanvas;
 
 namespace CarParking.Desktop.Ui;
@@ -15,8 +16,7 @@ public static class SpritePictures
 {
     public const int IconSize = 128;
 
-    public static readonly string[] Names =
-        ["circle", "rounded", "gradient", "coin", "star", "car", "camera", "arrow-left", "arrow-right", "lock", "play", "gear", "garage", "dot"];
+    public static IReadOnlyList<string> Names => AssetNames.Sprites.All;
 
     private static readonly Lazy<IReadOnlyDictionary<string, SpritePicture>> PaintedAll = new(
         () => Names.AsParallel().Select(Paint).ToDictionary(p => p.Name, StringComparer.Ordinal));
@@ -46,6 +46,10 @@ public static class SpritePictures
         "play" => Icon(name, c => c.Fill(p => Polygon(p, [new(-0.45f, 0.7f), new(0.75f, 0f), new(-0.45f, -0.7f)]) - 0.08f, Color4.White)),
         "gear" => Icon(name, Gear),
         "garage" => Icon(name, Garage),
+        "cross" => Icon(name, c => c.Fill(p => MathF.Min(Segment(p, new(-0.55f, -0.55f), new(0.55f, 0.55f), 0.15f),
+            Segment(p, new(-0.55f, 0.55f), new(0.55f, -0.55f), 0.15f)), Color4.White)),
+        "letter-f" => Icon(name, LetterF),
+        "bubble" => Icon(name, Bubble),
         _ => throw new ArgumentException($"There is no built-in sprite named '{name}'.", nameof(name)),
     };
 
@@ -178,6 +182,23 @@ public static class SpritePictures
             return p.Length() - (0.68f + 0.26f * tooth);
         }, Color4.White);
         c.Cut(p => Circle(p, Vector2.Zero, 0.3f));
+    }
+
+    // A bold lower-case f: a stem that bends right at the top, and a crossbar.
+    private static void LetterF(SpriteCanvas c)
+    {
+        c.Fill(p => MathF.Min(
+            Box(p, new Vector2(-0.05f, -0.22f), new Vector2(0.16f, 0.68f), 0.04f),
+            MathF.Max(Ring(p, new Vector2(0.33f, 0.42f), 0.38f, 0.16f), -MathF.Min(p.Y - 0.42f, 0.33f - p.X + 0.5f))), Color4.White);
+        c.Fill(p => Box(p, new Vector2(0.05f, 0.18f), new Vector2(0.42f, 0.13f), 0.04f), Color4.White);
+    }
+
+    // A round speech bubble with its tail at the lower left and three dots cut out.
+    private static void Bubble(SpriteCanvas c)
+    {
+        c.Fill(p => MathF.Min(Box(p, new Vector2(0f, 0.08f), new Vector2(0.88f, 0.62f), 0.45f),
+            Polygon(p, [new(-0.55f, -0.3f), new(-0.7f, -0.85f), new(-0.1f, -0.45f)])), Color4.White);
+        foreach (float x in new[] { -0.42f, 0f, 0.42f }) c.Cut(p => Circle(p, new Vector2(x, 0.08f), 0.13f));
     }
 
     private static void Garage(SpriteCanvas c)

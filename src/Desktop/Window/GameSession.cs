@@ -11,8 +11,10 @@ using CarParking.Game.GameState;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
-using CarParking.Services.Ads;
+using CarParking.Game.Scenes;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
+using CarParking.Services.Host;
 
 namespace CarParking.Desktop.Window;
 
@@ -24,7 +26,7 @@ namespace CarParking.Desktop.Window;
 public sealed class GameSession : IDisposable
 {
     /// <summary>Pages photographed when they are shown; a page is pictured once its entry motion has settled.</summary>
-    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", "LoadingScript", "MenuHandler", "CarSelectionHandler", "SettingsPage", "LevelComplete", "PreLevelFail"];
+    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", "RatePage", "SharePage", "CoinsAddedPopUp", "ExitInNoNet", "MenuAdPage", "WebViewPanel", .. AssetNames.Objects.Pages];
     private const float PageSettleSeconds = 0.8f;
 
     private readonly WindowHost _host;
@@ -43,7 +45,8 @@ public sealed class GameSession : IDisposable
         _options = options;
         var runtime = host.Runtime;
         _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
-        LocalAdNetworks.Install(runtime);
+        LocalServices.Install(runtime);
+        runtime.Services.Set<IClipboard>(new WindowClipboard());
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
         {
@@ -53,9 +56,10 @@ public sealed class GameSession : IDisposable
         runtime.Services.Set<IDisplayControl>(new WindowDisplayControl(options.Windowed is null && !options.Fullscreen, runtime));
         runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
         runtime.Services.Set<IAppLifetime>(new WindowLifetime(host));
-        if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: false, continueAfterLevel: true);
+        if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: options.Naive, continueAfterLevel: true);
         if (options.ScriptFile is string file) StartScript(runtime, file);
         host.FramePresented += OnFramePresented;
+        runtime.AddSystem(FramePhase.EndOfFrame, new LevelWatch(this));
     }
 
     public AutoplayBot? Bot { get; }
@@ -85,7 +89,6 @@ public sealed class GameSession : IDisposable
         var runtime = host.Runtime;
         double now = runtime.Clock.UnscaledTimeExact;
         WatchPages(runtime, now);
-        WatchLevels(runtime, now);
         if (Script is { IsFinished: true } script && Bot is null && _options.ExitAfterLevels is null && _exitAt is null)
         {
             if (script.Error is not null) runtime.Log.Error("Script stopped: " + script.Error);
@@ -113,6 +116,12 @@ public sealed class GameSession : IDisposable
     }
 
     private WindowHost host => _host;
+
+    /// <summary>Counts completed levels in the game step they complete in, so the log gives the game time exactly.</summary>
+    private sealed class LevelWatch(GameSession session) : IFrameSystem
+    {
+        public void Step(Runtime runtime) => session.WatchLevels(runtime, runtime.Clock.UnscaledTimeExact);
+    }
 
     private void WatchLevels(Runtime runtime, double now)
     {

@@ -43,9 +43,9 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open(WindowSettings settings, out string? error)
     {
         error = null;
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is string problem)
         {
-            error = DisplayCheck.NoDisplayMessage;
+            error = problem;
             return null;
         }
         // raylib's own messages stay quiet; what matters reaches the game's log from its owners.
@@ -65,6 +65,9 @@ public sealed class GameWindow : IDisposable
             multisample = true;
             if (!Init(flags | ConfigFlags.Msaa4xHint, first, out error)) return null;
         }
+        // The display check's connection is let go only now that the window holds its own (an X
+        // server left without clients resets, and a window opening then would crash).
+        DisplayCheck.ReleaseProbe();
         var window = new GameWindow { _open = true, Multisampled = multisample };
         SetIcon();
         SetExitKey(KeyboardKey.Null);
@@ -85,6 +88,7 @@ public sealed class GameWindow : IDisposable
         SetConfigFlags(flags);
         InitWindow(size.Width, size.Height, WindowSettings.Title);
         if (IsWindowReady()) return true;
+        DisplayCheck.ReleaseProbe();
         error = "carparking: the window could not be opened on this display";
         return false;
     }

@@ -8,7 +8,8 @@ namespace CarParking.Desktop.Window;
 public readonly record struct WindowRequests(bool ToggleFullscreen, bool Screenshot);
 
 /// <summary>
-/// Fills the engine's input from the window each frame: the left mouse button is the pointer;
+/// Fills the engine's input from the window each frame: the left mouse button is the pointer
+/// (passed on when it changes, like the keys);
 /// Space, Up, a gamepad's A button or right trigger hold "Press"; Escape taps "Escape" (the back
 /// key). F11 and Alt+Enter ask for full screen (that Enter goes no further), F9 for a screenshot.
 /// </summary>
@@ -23,11 +24,12 @@ public static class InputPump
     // The press is passed on as changes of the keys, so that a bot or a script holding "Press"
     // through the same input is not released again by keys nobody touched.
     private static bool _physicalPress;
+    private static readonly PointerRelay Pointer = new();
 
     public static WindowRequests Fill(InputState input)
     {
         input.ScreenSize = new(GetRenderWidth(), GetRenderHeight());
-        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        Pointer.Pass(input, GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
         bool press = IsKeyDown(KeyboardKey.Space) || IsKeyDown(KeyboardKey.Up) || GamepadPress();
         if (press != _physicalPress) input.SetKey(PressKey, press);
         _physicalPress = press;

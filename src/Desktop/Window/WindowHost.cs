@@ -29,13 +29,15 @@ public sealed record WindowHostOptions
 
 /// <summary>
 /// The window's frame loop for a running engine. Each frame: read the window's input into
-/// <c>runtime.Input</c>, let <see cref="BeforeStep"/> add to it (scripts and bots), step the engine by
-/// the real frame time (bounded), then draw the 3D world and the UI and take any screenshots due.
+/// <c>runtime.Input</c> (scripts and bots, frame systems of the engine, add theirs in each step);
+/// run the fixed game steps the real time since the last frame pays for (<see cref="FrameTiming"/>);
+/// then draw the 3D world and the UI and take any screenshots due.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly GameWindow _window;
     private readonly FocusPause _focus = new();
+    private readonly FrameTiming _timing = new();
     private readonly Stopwatch _running = new();
     private readonly List<string> _requestedShots = new();
     private bool _exitRequested;
@@ -52,10 +54,6 @@ public sealed class WindowHost : IDisposable
         Ui.Sprites.TryGet("circle", out var circle);
         Scene = new SceneRenderer(runtime.Log, circle.Texture);
         LevelNumber = () => Runtime.Prefs.GetInt(GameEnums.LevelsKey, 1);
-        UiSource = () => Runtime.Services.Get<UiDrawList>();
-        runtime.Services.Set(this);
-        runtime.Services.Set(Ui.Sprites);
-        runtime.Services.Set<Func<string, float, bool, float>>(Ui.MeasureText);
     }
 
     public Runtime Runtime { get; }
@@ -63,17 +61,14 @@ public sealed class WindowHost : IDisposable
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
-    /// <summary>Runs after the window's input is read and before the engine steps; a script or bot sets input here.</summary>
-    public event Action<WindowHost>? BeforeStep;
-
     /// <summary>Runs after each presented frame.</summary>
     public event Action<WindowHost>? FramePresented;
 
     /// <summary>The level a screenshot is named after (the saved level counter unless replaced).</summary>
     public Func<int> LevelNumber { get; set; }
 
-    /// <summary>Where the UI of the frame comes from (the draw list in the engine's services unless replaced).</summary>
-    public Func<UiDrawList?> UiSource { get; set; }
+    /// <summary>Where the UI of the frame comes from; none unless a session gives one.</summary>
+    public Func<UiDrawList?> UiSource { get; set; } = () => null;
 
     public long FramesPresented { get; private set; }
 
@@ -106,8 +101,8 @@ public sealed class WindowHost : IDisposable
         if (requests.ToggleFullscreen) _window.ToggleFullscreen();
         if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), LevelNumber()));
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
-        BeforeStep?.Invoke(this);
-        Runtime.Step(FrameTiming.StepFor(real));
+        int steps = _timing.StepsFor(real);
+        for (int i = 0; i < steps; i++) Runtime.Step(FrameTiming.Step);
         (Runtime.Audio as RaylibAudioBackend)?.Update();
 
         BeginDrawing();
@@ -164,8 +159,5 @@ public sealed class WindowHost : IDisposable
     {
         Scene.Dispose();
         Ui.Dispose();
-        if (Runtime.Services.Get<WindowHost>() == this) Runtime.Services.Set<WindowHost>(null);
-        Runtime.Services.Set<SpriteAtlas>(null);
-        Runtime.Services.Set<Func<string, float, bool, float>>(null);
     }
 }

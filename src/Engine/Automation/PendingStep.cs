@@ -6,9 +6,6 @@ namespace CarParking.Engine.Automation;
 /// <summary>A command's condition or routine while the script waits on it, polled once a frame.</summary>
 internal sealed class PendingStep
 {
-    // The same allowance the scheduler gives, so 90 frames of 1/60 s count as 1.5 s.
-    internal const double DueEpsilon = 1e-6;
-
     private readonly GameClock _clock;
     private readonly Func<bool>? _condition;
     private readonly Stack<IEnumerator> _routine = new();
@@ -38,7 +35,7 @@ internal sealed class PendingStep
         if (_until is not null) return _until();
         if (_resumeAt == double.NegativeInfinity) return _clock.FrameCount > _frame;
         double now = _realtime ? _clock.UnscaledTimeExact : _clock.TimeExact;
-        return now + DueEpsilon >= _resumeAt;
+        return GameClock.HasReached(now, _resumeAt);
     }
 
     private bool Advance()

@@ -1,3 +1,5 @@
+using CarParking.Engine.Timing;
+
 namespace CarParking.Engine.Automation;
 
 // The commands every runner knows.
@@ -13,7 +15,7 @@ public sealed partial class ScriptRunner
         {
             double due = context.StartedAt + ScriptArgs.Number(args, 0, "wait needs a number of seconds");
             var clock = context.Runtime.Clock;
-            return ScriptStep.Until(() => clock.TimeExact + PendingStep.DueEpsilon >= due);
+            return ScriptStep.Until(() => GameClock.HasReached(clock.TimeExact, due));
         },
         "wait SECONDS",
         args => args.Count == 1 && ScriptArgs.TryNumber(args[0], out var s) && s >= 0 ? null : "wait needs a number of seconds");

@@ -1,3 +1,4 @@
+using CarParking.Engine.Timing;
 using CarParking.Engine.Ui;
 
 namespace CarParking.Engine.Automation;
@@ -16,7 +17,7 @@ public sealed partial class ScriptRunner
         {
             var clock = context.Runtime.Clock;
             double due = clock.UnscaledTimeExact + ScriptArgs.Number(args, 0, "wait-real needs a number of seconds");
-            return ScriptStep.Until(() => clock.UnscaledTimeExact + PendingStep.DueEpsilon >= due);
+            return ScriptStep.Until(() => GameClock.HasReached(clock.UnscaledTimeExact, due));
         },
         "wait-real SECONDS",
         args => args.Count == 1 && ScriptArgs.TryNumber(args[0], out var s) && s >= 0 ? null : "wait-real needs a number of seconds");
@@ -31,7 +32,7 @@ public sealed partial class ScriptRunner
             return ScriptStep.Until(() =>
             {
                 if (IsShown(runtime, name)) return true;
-                if (clock.TimeExact + PendingStep.DueEpsilon >= gameDue || clock.UnscaledTimeExact + PendingStep.DueEpsilon >= realDue)
+                if (GameClock.HasReached(clock.TimeExact, gameDue) || GameClock.HasReached(clock.UnscaledTimeExact, realDue))
                     throw new ScriptException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"'{name}' was not shown within {bound:0.###} s"));
                 return false;
             });

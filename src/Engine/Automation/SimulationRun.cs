@@ -1,4 +1,5 @@
 using CarParking.Engine.Hosting;
+using CarParking.Engine.Timing;
 
 namespace CarParking.Engine.Automation;
 
@@ -78,8 +79,8 @@ public sealed class SimulationRun
             if (condition()) return reason;
         if (Runner.Script is not null && Runner.IsFinished && _endConditions.Count == 0) return Report.ScriptEnd;
         var clock = Runtime.Clock;
-        if (clock.TimeExact + PendingStep.DueEpsilon >= MaxTime) return Report.MaxTime;
-        if (clock.UnscaledTimeExact - stillSince + PendingStep.DueEpsilon >= MaxTime) return Report.TimeStopped;
+        if (GameClock.HasReached(clock.TimeExact, MaxTime)) return Report.MaxTime;
+        if (GameClock.HasReached(clock.UnscaledTimeExact - stillSince, MaxTime)) return Report.TimeStopped;
         return null;
     }
 }

@@ -100,9 +100,6 @@ public sealed partial class Runtime : IDisposable
 
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
 
-    /// <summary>Raised after every frame, for the host's drawing and for recorders.</summary>
-    public event Action? FrameEnded;
-
     /// <summary>Makes this engine the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
@@ -134,7 +131,6 @@ public sealed partial class Runtime : IDisposable
             _inFrame = false;
         }
         Input.EndFrame();
-        FrameEnded?.Invoke();
     }
 
     /// <summary>Loads a scene at once (outside a frame: at start-up, or in tests).</summary>
@@ -208,9 +204,9 @@ public sealed partial class Runtime : IDisposable
         RunSystems(FramePhase.EndOfFrame);
         if (_destroyQueue.Count > 0)
         {
-            double now = Clock.TimeExact + 1e-6;
-            var due = _destroyQueue.Where(d => d.Due <= now).Select(d => d.Object).ToArray();
-            _destroyQueue.RemoveAll(d => d.Due <= now);
+            double now = Clock.TimeExact;
+            var due = _destroyQueue.Where(d => GameClock.HasReached(now, d.Due)).Select(d => d.Object).ToArray();
+            _destroyQueue.RemoveAll(d => GameClock.HasReached(now, d.Due));
             foreach (var obj in due) DestroyImmediate(obj);
         }
         Scenes.ApplyPendingLoad();

@@ -24,7 +24,7 @@ public sealed class HttpDownload
 
     public string Url { get; }
 
-    /// <summary>The transfer itself, for a host that waits on the work in flight.</summary>
+    /// <summary>The transfer itself, for a host that waits on the work in flight and for work that follows it.</summary>
     internal Task Completion => _task;
 
     public bool IsDone => _task.IsCompleted;

@@ -98,13 +98,13 @@ public abstract class Component
         Stage = next;
     }
 
-    // ---- delayed calls (by name, cancellable by name) ----
+    // ---- delayed calls (cancellable by name, or one by one through the returned handle) ----
 
     /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> seconds of game time, under the method's name.</summary>
-    public void Invoke(Action method, float delay) => Runtime.Scheduler.Invoke(this, method.Method.Name, method, delay);
+    public ScheduledCall Invoke(Action method, float delay) => Runtime.Scheduler.Invoke(this, method.Method.Name, method, delay);
 
     /// <summary>Calls the named method of this component after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) =>
+    public ScheduledCall Invoke(string methodName, float delay) =>
         Runtime.Scheduler.Invoke(this, methodName, MethodLookup.Resolve(this, methodName), delay);
 
     public void CancelInvoke(string methodName) => Runtime.Scheduler.CancelInvoke(this, methodName);

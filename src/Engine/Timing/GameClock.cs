@@ -7,6 +7,16 @@ namespace CarParking.Engine.Timing;
 /// </summary>
 public sealed class GameClock
 {
+    /// <summary>
+    /// Two times closer than this are the same moment. Frame times are not exact binary fractions
+    /// (1/60 s is not), so a wait, a delayed call or a tween boundary reached within this counts as
+    /// reached: 90 frames of 1/60 s are 1.5 s. Everything that compares times uses this one value.
+    /// </summary>
+    public const double Tolerance = 1e-6;
+
+    /// <summary>True when <paramref name="now"/> has reached <paramref name="due"/>, within <see cref="Tolerance"/>.</summary>
+    public static bool HasReached(double now, double due) => now + Tolerance >= due;
+
     private float _timeScale = 1f;
 
     public double TimeExact { get; private set; }

@@ -5,21 +5,19 @@ using CarParking.Engine.Scenes;
 namespace CarParking.Engine.Timing;
 
 /// <summary>
-/// The one scheduler for both forms of deferral: delayed calls by name and timed routines. Both
+/// The one scheduler for both forms of deferral: delayed calls (cancellable by name, or one by one
+/// through the <see cref="ScheduledCall"/> each returns) and timed routines. Both
 /// count game time (except real-time waits), so both stand still at time scale 0. Calls that fall
 /// due in the same frame run by due time, and calls due at the same time in the order they were
 /// asked for: same inputs, same frames.
 /// </summary>
 public sealed class Scheduler
 {
-    // Frames step in binary fractions of a second; this keeps 81 steps of 1/60 s at 1.35 s.
-    private const double DueEpsilon = 1e-6;
-
     private readonly GameClock _clock;
     private readonly DiagnosticLog _log;
-    private readonly PriorityQueue<DelayedCall, (double Due, long Seq)> _calls = new();
+    private readonly PriorityQueue<ScheduledCall, (double Due, long Seq)> _calls = new();
     private readonly List<Routine> _routines = new();
-    private readonly List<DelayedCall> _due = new();
+    private readonly List<ScheduledCall> _due = new();
     private long _nextSeq;
 
     internal Scheduler(GameClock clock, DiagnosticLog log)
@@ -40,16 +38,17 @@ public sealed class Scheduler
 
     public int RunningRoutineCount => _routines.Count(r => !r.IsFinished);
 
-    internal void Invoke(Component owner, string name, Action action, float delay)
+    internal ScheduledCall Invoke(Component owner, string name, Action action, float delay)
     {
-        var call = new DelayedCall(owner, name, action);
+        var call = new ScheduledCall(owner, name, action);
         _calls.Enqueue(call, (_clock.TimeExact + Math.Max(0f, delay), _nextSeq++));
+        return call;
     }
 
     internal void CancelInvoke(Component owner, string? name)
     {
         foreach (var (call, _) in _calls.UnorderedItems)
-            if (call.Owner == owner && (name is null || call.Name == name)) call.Cancelled = true;
+            if (call.Owner == owner && (name is null || call.Name == name)) call.Cancel();
     }
 
     internal bool IsInvoking(Component owner, string name)
@@ -98,13 +97,14 @@ public sealed class Scheduler
     {
         // Take every call that is due before running any: a call asked for by a running call waits
         // for the next frame, and cannot stand in front of calls that were already due.
-        double now = _clock.TimeExact + DueEpsilon;
-        while (_calls.TryPeek(out _, out var key) && key.Due <= now) _due.Add(_calls.Dequeue());
+        double now = _clock.TimeExact;
+        while (_calls.TryPeek(out _, out var key) && GameClock.HasReached(now, key.Due)) _due.Add(_calls.Dequeue());
         try
         {
             foreach (var call in _due)
             {
                 if (call.Cancelled || call.Owner.IsDestroyed) continue;
+                call.Ran = true;
                 try
                 {
                     call.Action();
@@ -153,7 +153,7 @@ public sealed class Scheduler
         }
         if (r.ResumeAt == double.NegativeInfinity) return r.StartedFrame < _clock.FrameCount;
         double now = r.Realtime ? _clock.UnscaledTimeExact : _clock.TimeExact;
-        return now + DueEpsilon >= r.ResumeAt;
+        return GameClock.HasReached(now, r.ResumeAt);
     }
 
     private void Step(Routine r)
@@ -208,13 +208,5 @@ public sealed class Scheduler
             }
         }
         r.IsFinished = true;
-    }
-
-    private sealed class DelayedCall(Component owner, string name, Action action)
-    {
-        public Component Owner { get; } = owner;
-        public string Name { get; } = name;
-        public Action Action { get; } = action;
-        public bool Cancelled { get; set; }
     }
 }

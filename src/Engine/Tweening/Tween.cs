@@ -1,4 +1,5 @@
 using CarParking.Engine.Scenes;
+using CarParking.Engine.Timing;
 
 namespace CarParking.Engine.Tweening;
 
@@ -19,9 +20,6 @@ public enum LoopType
 /// </summary>
 public sealed partial class Tween
 {
-    // Frame times are not exact binary fractions; a boundary reached within this counts as reached.
-    private const double Epsilon = 1e-6;
-
     private readonly TweenEngine _engine;
     private readonly SceneObject _target;
     private readonly long _createdFrame;
@@ -134,7 +132,7 @@ public sealed partial class Tween
         _step = frame == _createdFrame ? 0.0 : seconds;
         if (_started) return;
         _delayLeft -= _step;
-        if (_delayLeft > Epsilon) return;
+        if (_delayLeft > GameClock.Tolerance) return;
         _step = Math.Max(0.0, -_delayLeft);
         _started = true;
         Begin();
@@ -157,7 +155,7 @@ public sealed partial class Tween
         }
 
         _elapsed += step;
-        while (_elapsed + Epsilon >= Duration)
+        while (GameClock.HasReached(_elapsed, Duration))
         {
             if (lastCycle)
             {

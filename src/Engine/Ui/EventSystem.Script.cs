@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarParking.Engine.Timing;
 
 namespace CarParking.Engine.Ui;
 
@@ -49,7 +50,7 @@ public sealed partial class EventSystem
         if (_stepStart < 0) _stepStart = clock.UnscaledTimeExact - clock.UnscaledDeltaTime;
         double elapsed = clock.UnscaledTimeExact - _stepStart;
         float t = (float)Math.Min(1.0, elapsed / step.Seconds);
-        if (elapsed >= step.Seconds - 1e-6) t = 1f;
+        if (GameClock.HasReached(elapsed, step.Seconds)) t = 1f;
         input.SetPointer(Vector2.Lerp(step.From, step.To, t), step.Held);
         if (t >= 1f)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Ui;
-using CarParking.Game.GameState;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
 using CarParking.Game.LevelPlay;
@@ -16,8 +15,9 @@ namespace CarParking.Game.Automation;
 /// then only holds and releases the press. The careful bot lets the front car into the lot only
 /// when its glide to the slot stays clear of the obstacles, and it waits with the front car just
 /// before the entry, where the gate falls in a gap of the column. The naive bot holds from start
-/// to end. After a crash both let the offer run out and replay. Both claim the welcome gift and
-/// close interstitials as soon as they can.
+/// to end. After a crash both watch the video the offer holds out, or let the offer run out and
+/// replay when there is none. Both claim the welcome gift, close interstitials as soon as they
+/// can, and close the other popups without rating or sharing.
 /// </summary>
 public sealed class AutoplayBot : IFrameSystem
 {
@@ -41,20 +41,17 @@ public sealed class AutoplayBot : IFrameSystem
 
     public bool LevelComplete => InGameManager.instance?.isLevelComplete ?? false;
 
-    /// <summary>Level counter of the level that was being played when the last level was completed.</summary>
-    public event Action<int>? Completed;
-
     public static AutoplayBot Install(Runtime runtime, bool naive = false, bool continueAfterLevel = false)
     {
         var bot = new AutoplayBot(naive) { ContinueAfterLevel = continueAfterLevel };
         runtime.AddSystem(FramePhase.Input, bot);
-        runtime.Services.Set(bot);
         return bot;
     }
 
     public void Step(Runtime runtime)
     {
         if (TendKit(runtime)) return;
+        if (runtime.Clock.FrameCount >= _busyUntilFrame && CloseCrossPromotion(runtime)) return;
         if (runtime.Scenes.ActiveScene.Name != GameSetup.GameSceneName) return;
         if (runtime.Scenes.LoadCount != _sceneLoads) OnSceneLoaded(runtime);
         var manager = InGameManager.instance;
@@ -64,23 +61,29 @@ public sealed class AutoplayBot : IFrameSystem
         if (manager.isLevelComplete)
         {
             Hold(runtime, false);
-            NoteLevelCompleted(_levelPlaying);
-            if (ContinueAfterLevel) TryClick(runtime, "LevelComplete");
+            NoteLevelCompleted();
+            if (ContinueAfterLevel) TryClick(runtime, AssetNames.Objects.LevelComplete);
             return;
         }
-        _levelPlaying = GameEnums.LevelsUnlocked;
         if (manager.isLevelFail)
         {
             Hold(runtime, false);
             if (_failedAt < 0f) _failedAt = runtime.Clock.Time;
-            // Let the offer run out; its summary then shows the replay button.
-            else if (!TryClick(runtime, "PreLevelFail") && runtime.Clock.Time - _failedAt > ReplayAfter + 3f) Replay(manager);
+            // A video offered to continue is watched, once per offer; without one the offer runs
+            // out and its summary shows the replay button.
+            else if (!_videoAsked && runtime.Find("WatchVideo") is { } watch && UiSystem.IsVisible(watch) && runtime.Clock.Time - _failedAt > 0.8f)
+            {
+                _videoAsked = true;
+                Click(runtime, watch);
+            }
+            else if (!TryClick(runtime, AssetNames.Objects.ContinueOffer) && runtime.Clock.Time - _failedAt > ReplayAfter + 3f) Replay(manager);
             return;
         }
         _failedAt = -1f;
+        _videoAsked = false;
 
         var menu = MenuHandler.instance;
-        if (!manager.isGameStarts && manager.myLevelData is not null && runtime.Find("Play") is { } play && UiSystem.IsVisible(play))
+        if (!manager.isGameStarts && manager.myLevelData is not null && runtime.Find(AssetNames.Objects.PlayButton) is { } play && UiSystem.IsVisible(play))
         {
             // A player takes in the menu for a moment before pressing Play.
             if (_menuSeenAt < 0f) _menuSeenAt = runtime.Clock.UnscaledTime;
@@ -88,7 +91,7 @@ public sealed class AutoplayBot : IFrameSystem
             return;
         }
         _menuSeenAt = -1f;
-        if (!manager.isGameStarts && menu is not null && menu.Object.ActiveInHierarchy && runtime.Find("Play") is null && manager.myLevelData is not null)
+        if (!manager.isGameStarts && menu is not null && menu.Object.ActiveInHierarchy && runtime.Find(AssetNames.Objects.PlayButton) is null && manager.myLevelData is not null)
         {
             menu.PlayBtnClicked();
             return;
@@ -101,9 +104,26 @@ public sealed class AutoplayBot : IFrameSystem
         Hold(runtime, Naive || ShouldHold(manager, runtime.Clock.DeltaTime > 0 ? runtime.Clock.DeltaTime : 1f / 60f));
     }
 
+    /// <summary>Buttons that close the cross-promotion and social panels, in the order the bot looks for them.</summary>
+    private static readonly string[] CrossPromotionCloses = ["MenuAdClose", "WebViewStay", "WebViewClose", "SocialCancel"];
+
+    /// <summary>The bot plays on: it closes the menu ad once its close button works, and the web-view and log-in panels.</summary>
+    private bool CloseCrossPromotion(Runtime runtime)
+    {
+        foreach (var name in CrossPromotionCloses)
+        {
+            if (runtime.Find(name) is not { } close || !UiSystem.IsVisible(close)) continue;
+            if (close.GetComponent<Button>() is not { } button || !button.IsInteractable()) continue;
+            Click(runtime, close);
+            return true;
+        }
+        return false;
+    }
+
     private const float MenuPause = 1.2f;
     private const float PopupSettle = 1f;
-    private float _giftSeenAt = -1f;
+    private float _popupSeenAt = -1f;
+    private bool _videoAsked;
 
     /// <summary>
     /// The kit's screens come first: the bot claims the welcome gift once it has settled and closes
@@ -119,19 +139,22 @@ public sealed class AutoplayBot : IFrameSystem
             if (!video && runtime.Find("AdCloseButton") is { } close && UiSystem.IsVisible(close) && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, close);
             return true;
         }
-        if (runtime.Find("Claim") is { } claim && UiSystem.IsVisible(claim))
+        foreach (var name in PopupAnswers)
         {
+            if (runtime.Find(name) is not { } answer || !UiSystem.IsVisible(answer)) continue;
             Hold(runtime, false);
-            if (_giftSeenAt < 0f) _giftSeenAt = runtime.Clock.UnscaledTime;
-            if (runtime.Clock.UnscaledTime - _giftSeenAt >= PopupSettle && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, claim);
+            if (_popupSeenAt < 0f) _popupSeenAt = runtime.Clock.UnscaledTime;
+            if (runtime.Clock.UnscaledTime - _popupSeenAt >= PopupSettle && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, answer);
             return true;
         }
-        _giftSeenAt = -1f;
+        _popupSeenAt = -1f;
         return false;
     }
+
+    /// <summary>What the bot presses on the kit's popups: it claims the gift and otherwise only closes, never rating or sharing.</summary>
+    private static readonly string[] PopupAnswers = ["Claim", "RateClose", "ShareClose", "CoinsAddedClose", "ExitNo"];
     private float _menuSeenAt = -1f;
     private long _busyUntilFrame;
-    private int _levelPlaying;
 
     /// <summary>Clicks the visible "TapToContinue" button under the named page, if there is one.</summary>
     private bool TryClick(Runtime runtime, string page)
@@ -183,12 +206,11 @@ public sealed class AutoplayBot : IFrameSystem
     private bool _completedBeforeLoad;
 
     /// <summary>Called by whoever watches the level end, so the next load counts as a new level.</summary>
-    public void NoteLevelCompleted(int level)
+    public void NoteLevelCompleted()
     {
         if (_completedBeforeLoad) return;
         _completedBeforeLoad = true;
         LevelsCompleted++;
-        Completed?.Invoke(level);
     }
 
     private void Hold(Runtime runtime, bool hold)

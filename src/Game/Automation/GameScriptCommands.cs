@@ -5,6 +5,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
 using CarParking.Engine.Ui;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Scenes;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.Automation;
@@ -63,7 +64,7 @@ public static class GameScriptCommands
 
     private static SceneObject? FindPlayable(Runtime runtime)
     {
-        var button = runtime.Find("Play");
+        var button = runtime.Find(AssetNames.Objects.PlayButton);
         if (button is not null && button.GetComponent<Button>() is not null && UiSystem.IsVisible(button)) return button;
         var menu = MenuHandler.instance;
         // A menu without a Play button of its own (a bare test scene) starts play directly.

@@ -35,34 +35,38 @@ public static class GameEnums
         set => Prefs.SetInt(CoinsKey, value);
     }
 
+    /// <summary>
+    /// The 1-based level to play next. A stored counter below 1 (only a hand-edited store holds
+    /// one) reads as 1: there is no level 0 or below to build.
+    /// </summary>
     public static int LevelsUnlocked
     {
-        get => Prefs.GetInt(LevelsKey, 1);
+        get => Math.Max(1, Prefs.GetInt(LevelsKey, 1));
         set => Prefs.SetInt(LevelsKey, value);
     }
 
     public static string CommonCarUnlocked
     {
-        get => Prefs.GetString(CommonCarsKey, CommonCarsDefault);
-        set => Prefs.SetString(CommonCarsKey, value);
+        get => GroupFlags(CarGroup.Common);
+        set => SetGroupFlags(CarGroup.Common, value);
     }
 
     public static string RareCarUnlocked
     {
-        get => Prefs.GetString(RareCarsKey, RareCarsDefault);
-        set => Prefs.SetString(RareCarsKey, value);
+        get => GroupFlags(CarGroup.Rare);
+        set => SetGroupFlags(CarGroup.Rare, value);
     }
 
     public static string LegendaryCarUnlocked
     {
-        get => Prefs.GetString(LegendaryCarsKey, LegendaryCarsDefault);
-        set => Prefs.SetString(LegendaryCarsKey, value);
+        get => GroupFlags(CarGroup.Legendary);
+        set => SetGroupFlags(CarGroup.Legendary, value);
     }
 
     public static string ExtraCarUnlocked
     {
-        get => Prefs.GetString(ExtraCarsKey, ExtraCarsDefault);
-        set => Prefs.SetString(ExtraCarsKey, value);
+        get => GroupFlags(CarGroup.Extra);
+        set => SetGroupFlags(CarGroup.Extra, value);
     }
 
     /// <summary>The cached copy of the level file in the persistent data folder.</summary>
@@ -75,36 +79,18 @@ public static class GameEnums
         (LegendaryCarsKey, LegendaryCarsDefault), (ExtraCarsKey, ExtraCarsDefault),
     ];
 
-    /// <summary>The flag string of car group 0 common, 1 rare, 2 legendary, 3 extra.</summary>
-    public static string GroupFlags(int group) => group switch
-    {
-        0 => CommonCarUnlocked,
-        1 => RareCarUnlocked,
-        2 => LegendaryCarUnlocked,
-        3 => ExtraCarUnlocked,
-        _ => throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3."),
-    };
+    private static readonly PerGroup<string> FlagKeys = new(CommonCarsKey, RareCarsKey, LegendaryCarsKey, ExtraCarsKey);
+    private static readonly PerGroup<string> FlagDefaults = new(CommonCarsDefault, RareCarsDefault, LegendaryCarsDefault, ExtraCarsDefault);
+    private static readonly PerGroup<string> References =
+        new(CommonVehicleUnlockedRef, RareVehicleUnlockedRef, LegendaryVehicleUnlockedRef, ExtraVehicleUnlockedRef);
 
-    public static void SetGroupFlags(int group, string flags)
-    {
-        switch (group)
-        {
-            case 0: CommonCarUnlocked = flags; break;
-            case 1: RareCarUnlocked = flags; break;
-            case 2: LegendaryCarUnlocked = flags; break;
-            case 3: ExtraCarUnlocked = flags; break;
-            default: throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3.");
-        }
-    }
+    /// <summary>The stored flag string of a group.</summary>
+    public static string GroupFlags(CarGroup group) => Prefs.GetString(FlagKeys[group], FlagDefaults[group]);
 
-    public static string GroupReference(int group) => group switch
-    {
-        0 => CommonVehicleUnlockedRef,
-        1 => RareVehicleUnlockedRef,
-        2 => LegendaryVehicleUnlockedRef,
-        3 => ExtraVehicleUnlockedRef,
-        _ => throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3."),
-    };
+    public static void SetGroupFlags(CarGroup group, string flags) => Prefs.SetString(FlagKeys[group], flags);
+
+    /// <summary>The flag string of a group with every car owned.</summary>
+    public static string GroupReference(CarGroup group) => References[group];
 
     /// <summary>Car <paramref name="index"/> is owned when its character exists and is '1'.</summary>
     public static bool IsOwned(string flags, int index) => index >= 0 && index < flags.Length && flags[index] == '1';

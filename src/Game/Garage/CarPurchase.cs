@@ -23,7 +23,7 @@ public static class CarPurchase
     /// <paramref name="group"/> owned, reading the balance and the flags inside the same
     /// transaction; nothing is written unless the outcome is <see cref="Outcome.Bought"/>.
     /// </summary>
-    public static Outcome Buy(int group, int carIndex, int price)
+    public static Outcome Buy(CarGroup group, int carIndex, int price)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(price);
         var outcome = Outcome.NotForSale;

@@ -12,28 +12,27 @@ public sealed partial class CarSelectionHandler
     /// </summary>
     public void SetUnlockCarsBtnActive()
     {
-        int page = CurrentPage;
-        if (!GarageGroups.IsGroup(page)) return;
-        for (int g = 0; g < GarageGroups.Count; g++) UnlockButtonOf(g)?.Object.SetActive(g == page);
+        if (CurrentGroup is not { } page) return;
+        foreach (var g in CarGroups.All) UnlockButtonOf(g)?.Object.SetActive(g == page);
         if (carTypetext is not null) carTypetext.text = GarageGroups.Caption(page);
         if (multiplierText is not null) multiplierText.text = GarageGroups.Multiplier(page);
-        for (int i = 0; i < pageDots.Count; i++) pageDots[i].color = i == page ? Color4.White : Color4.White.WithAlpha(0.45f);
+        for (int i = 0; i < pageDots.Count; i++) pageDots[i].color = i == (int)page ? Color4.White : Color4.White.WithAlpha(0.45f);
     }
 
-    public void SetUnlockRandomCommonGroupCarsBtnActive() => ReevaluateUnlockButton(0);
+    public void SetUnlockRandomCommonGroupCarsBtnActive() => ReevaluateUnlockButton(CarGroup.Common);
 
-    public void SetUnlockRandomRareGroupCarsBtnActive() => ReevaluateUnlockButton(1);
+    public void SetUnlockRandomRareGroupCarsBtnActive() => ReevaluateUnlockButton(CarGroup.Rare);
 
-    public void SetUnlockRandomLegendaryGroupCarsBtnActive() => ReevaluateUnlockButton(2);
+    public void SetUnlockRandomLegendaryGroupCarsBtnActive() => ReevaluateUnlockButton(CarGroup.Legendary);
 
-    public void SetUnlockRandomExtraGroupCarsBtnActive() => ReevaluateUnlockButton(3);
+    public void SetUnlockRandomExtraGroupCarsBtnActive() => ReevaluateUnlockButton(CarGroup.Extra);
 
     /// <summary>
     /// After an unlock of <paramref name="group"/>: with the price still covered the button comes
     /// back, or goes for good once the group is complete; short of coins it stays as it is, not
     /// pressable, until the garage is built again.
     /// </summary>
-    private void ReevaluateUnlockButton(int group)
+    private void ReevaluateUnlockButton(CarGroup group)
     {
         if (GameEnums.TotalCoins < GarageGroups.Price(group)) return;
         if (UnlockButtonOf(group) is not { } button) return;

@@ -18,16 +18,16 @@ public sealed partial class CarSelectionHandler
         RemoveCharFromTheMainString();
         carsIntoIngameList.Clear();
         unlockedCarsList.Clear();
-        for (int g = 0; g < GarageGroups.Count; g++) LockedOf(g).Clear();
-        for (int g = 0; g < GarageGroups.Count; g++)
+        foreach (var g in CarGroups.All) LockedOf(g).Clear();
+        foreach (var g in CarGroups.All)
         {
             var tiles = TilesOf(g);
             var locked = LockedOf(g);
             for (int i = 0; i < tiles.Count; i++)
             {
-                string scratch = ScratchString(g);
+                string scratch = _scratchFlags[g];
                 char flag = scratch.Length > 0 ? scratch[0] : '0';
-                if (scratch.Length > 0) SetScratchString(g, scratch[1..]);
+                if (scratch.Length > 0) _scratchFlags[g] = scratch[1..];
                 if (flag == '1')
                 {
                     Paint(tiles[i], Color4.White);
@@ -50,13 +50,13 @@ public sealed partial class CarSelectionHandler
 
     public void RemoveCharFromTheMainString()
     {
-        for (int g = 0; g < GarageGroups.Count; g++) SetScratchString(g, WorkingString(g));
+        foreach (var g in CarGroups.All) _scratchFlags[g] = WorkingString(g);
     }
 
     /// <summary>The display check: owned tiles in colour with their dot revealed, locked ones black.</summary>
     public void CheckCarUnlock()
     {
-        for (int g = 0; g < GarageGroups.Count; g++)
+        foreach (var g in CarGroups.All)
         {
             var tiles = TilesOf(g);
             string flags = WorkingString(g);
@@ -75,16 +75,16 @@ public sealed partial class CarSelectionHandler
         }
     }
 
-    public IEnumerator ShowCommonCarsDotObj(float waitTime, int num) => ShowCarsDotObj(0, num);
+    public IEnumerator ShowCommonCarsDotObj(float waitTime, int num) => ShowCarsDotObj(CarGroup.Common, num);
 
-    public IEnumerator ShowRareCarsDotObj(float waitTime, int num) => ShowCarsDotObj(1, num);
+    public IEnumerator ShowRareCarsDotObj(float waitTime, int num) => ShowCarsDotObj(CarGroup.Rare, num);
 
-    public IEnumerator ShowLegendaryCarsDotObj(float waitTime, int num) => ShowCarsDotObj(2, num);
+    public IEnumerator ShowLegendaryCarsDotObj(float waitTime, int num) => ShowCarsDotObj(CarGroup.Legendary, num);
 
-    public IEnumerator ShowExtraCarsDotObj(float waitTime, int num) => ShowCarsDotObj(3, num);
+    public IEnumerator ShowExtraCarsDotObj(float waitTime, int num) => ShowCarsDotObj(CarGroup.Extra, num);
 
     /// <summary>The dot reveal: the dot half a second later, turning green half a second after that.</summary>
-    private IEnumerator ShowCarsDotObj(int group, int tile)
+    private IEnumerator ShowCarsDotObj(CarGroup group, int tile)
     {
         var holder = HolderOf(TilesOf(group)[tile]);
         yield return Engine.Timing.Wait.Seconds(0.5f);
@@ -94,34 +94,34 @@ public sealed partial class CarSelectionHandler
         holder?.greenDot?.SetActive(true);
     }
 
-    public void UnlockCommonGroupCar(int index) => UnlockGroupCar(0);
+    public void UnlockCommonGroupCar(int index) => UnlockGroupCar(CarGroup.Common);
 
-    public void UnlockRareGroupCar(int index) => UnlockGroupCar(1);
+    public void UnlockRareGroupCar(int index) => UnlockGroupCar(CarGroup.Rare);
 
-    public void UnlockLegendaryGroupCar(int index) => UnlockGroupCar(2);
+    public void UnlockLegendaryGroupCar(int index) => UnlockGroupCar(CarGroup.Legendary);
 
-    public void UnlockExtraGroupCar(int index) => UnlockGroupCar(3);
+    public void UnlockExtraGroupCar(int index) => UnlockGroupCar(CarGroup.Extra);
 
     /// <summary>
     /// The end of a random unlock: the car the highlight stopped on was paid for and stored when the
     /// request was accepted, so here the page catches up with the store and is rebuilt.
     /// </summary>
-    private void UnlockGroupCar(int group)
+    private void UnlockGroupCar(CarGroup group)
     {
         var locked = LockedOf(group);
-        int pick = LastPickOf(group);
+        int pick = _lastPicks[group];
         if (pick >= 0 && pick < locked.Count)
         {
             int car = TilesOf(group).IndexOf(locked[pick]);
             if (!GameEnums.IsOwned(GameEnums.GroupFlags(group), car))
-                Log.Error($"Garage: car {car} of group {group} was paid for but is not stored as owned.");
+                Log.Error($"Garage: car {car} of group {(int)group} was paid for but is not stored as owned.");
         }
         SetWorkingString(group, GameEnums.GroupFlags(group));
         ReevaluateUnlockButton(group);
         locked.Clear();
-        SetStepCounter(group, 0);
-        SetStepDelay(group, 0.1f);
-        _animatingGroup = -1;
+        _steps[group] = 0;
+        _stepDelays[group] = 0.1f;
+        _animatingGroup = null;
         _draw = null;
         SetIndexToRemoveCarsFromList();
     }

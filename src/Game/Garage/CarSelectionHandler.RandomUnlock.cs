@@ -11,7 +11,7 @@ public sealed partial class CarSelectionHandler
     private const float HoldTime = 0.1f;
 
     private bool _refreshed;
-    private int _animatingGroup = -1;
+    private CarGroup? _animatingGroup;
     private CarUnlockDraw? _draw;
 
     // The highlight keeps to its own timetable, each wait counted from where the previous one was
@@ -19,7 +19,7 @@ public sealed partial class CarSelectionHandler
     private double _stepDue;
 
     /// <summary>True while a random unlock's highlight runs (one group at a time).</summary>
-    public bool IsUnlocking => _animatingGroup >= 0;
+    public bool IsUnlocking => _animatingGroup is not null;
 
     /// <summary>
     /// The unlock button of every page. Ignored while a highlight runs, for a complete group and
@@ -28,8 +28,7 @@ public sealed partial class CarSelectionHandler
     /// </summary>
     public void UnlockRandomCarBtn()
     {
-        int group = CurrentPage;
-        if (!GarageGroups.IsGroup(group) || IsUnlocking) return;
+        if (CurrentGroup is not { } group || IsUnlocking) return;
         string stored = GameEnums.GroupFlags(group);
         if (stored == GameEnums.GroupReference(group)) return;
         int price = GarageGroups.Price(group);
@@ -49,7 +48,7 @@ public sealed partial class CarSelectionHandler
         var draw = CarUnlockDraw.Make(Runtime.Random, lockedCars, stored);
         if (draw is null)
         {
-            Log.Warning($"Garage: group {group} has no locked car its saved flags \"{stored}\" can hold; nothing to unlock.");
+            Log.Warning($"Garage: group {(int)group} has no locked car its saved flags \"{stored}\" can hold; nothing to unlock.");
             return;
         }
         CarPurchase.Outcome outcome;
@@ -59,7 +58,7 @@ public sealed partial class CarSelectionHandler
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Garage: buying car {draw.CarIndex} of group {group}");
+            Log.Exception(e, $"Garage: buying car {draw.CarIndex} of group {(int)group}");
             return;
         }
         if (outcome != CarPurchase.Outcome.Bought) return;
@@ -68,46 +67,46 @@ public sealed partial class CarSelectionHandler
         if (UnlockButtonOf(group) is { } button) button.interactable = false;
         _animatingGroup = group;
         _draw = draw;
-        SetStepCounter(group, 0);
-        SetStepDelay(group, 0.1f);
+        _steps[group] = 0;
+        _stepDelays[group] = 0.1f;
         _stepDue = Time.TimeExact;
         StartCoroutine(ShowRandomCar(group, 0.1f));
     }
 
-    public IEnumerator ShowCommonRandomCar(float waitTime) => ShowRandomCar(0, waitTime);
+    public IEnumerator ShowCommonRandomCar(float waitTime) => ShowRandomCar(CarGroup.Common, waitTime);
 
-    public IEnumerator ShowRareRandomCar(float waitTime) => ShowRandomCar(1, waitTime);
+    public IEnumerator ShowRareRandomCar(float waitTime) => ShowRandomCar(CarGroup.Rare, waitTime);
 
-    public IEnumerator ShowLegendaryRandomCar(float waitTime) => ShowRandomCar(2, waitTime);
+    public IEnumerator ShowLegendaryRandomCar(float waitTime) => ShowRandomCar(CarGroup.Legendary, waitTime);
 
-    public IEnumerator ShowExtraRandomCar(float waitTime) => ShowRandomCar(3, waitTime);
+    public IEnumerator ShowExtraRandomCar(float waitTime) => ShowRandomCar(CarGroup.Extra, waitTime);
 
     /// <summary>
     /// One step: every locked tile black for <paramref name="waitTime"/>, then the step's pick in
     /// colour for 0.1 s. Steps 1 to 10 wait 0.1 s, 11 to 15 0.25 s and 16 to 19 0.35 s; after
     /// step 19 the pick stays lit and the unlock ends.
     /// </summary>
-    private IEnumerator ShowRandomCar(int group, float waitTime)
+    private IEnumerator ShowRandomCar(CarGroup group, float waitTime)
     {
         var draw = _draw;
         if (draw is null) yield break;
-        int step = StepCounter(group) + 1;
-        SetStepCounter(group, step);
-        SetStepDelay(group, DelayBefore(step + 1));
+        int step = _steps[group] + 1;
+        _steps[group] = step;
+        _stepDelays[group] = DelayBefore(step + 1);
 
         var locked = LockedOf(group);
         foreach (var tile in locked) Paint(tile, Color4.Black);
         yield return Until(waitTime);
 
         int pick = draw.Picks[step - 1];
-        SetLastPick(group, pick);
+        _lastPicks[group] = pick;
         if (pick < locked.Count) Paint(locked[pick], Color4.White);
         yield return Until(HoldTime);
 
         if (step < CarUnlockDraw.Steps)
         {
             if (pick < locked.Count) Paint(locked[pick], Color4.Black);
-            StartCoroutine(ShowRandomCar(group, StepDelayOf(group)));
+            StartCoroutine(ShowRandomCar(group, _stepDelays[group]));
         }
         else
         {
@@ -121,47 +120,28 @@ public sealed partial class CarSelectionHandler
     private IEnumerator Until(float seconds)
     {
         _stepDue += seconds;
-        while (Time.TimeExact + 1e-6 < _stepDue) yield return null;
+        while (!Engine.Timing.GameClock.HasReached(Time.TimeExact, _stepDue)) yield return null;
     }
 
-    // ---- per-group animation state ----
+    // ---- per-group animation state, and the names its fields go by ----
 
-    private int StepCounter(int group) => group switch { 0 => num, 1 => num1, 2 => num2, _ => num3 };
+    // The step reached, the wait before the next step's pick, and the position of the last pick.
+    private readonly PerGroup<int> _steps = new(_ => 0);
+    private readonly PerGroup<float> _stepDelays = new(_ => 0.1f);
+    private readonly PerGroup<int> _lastPicks = new(_ => 0);
 
-    private void SetStepCounter(int group, int value)
-    {
-        switch (group)
-        {
-            case 0: num = value; break;
-            case 1: num1 = value; break;
-            case 2: num2 = value; break;
-            default: num3 = value; break;
-        }
-    }
+    public int num => _steps[CarGroup.Common];
+    public int num1 => _steps[CarGroup.Rare];
+    public int num2 => _steps[CarGroup.Legendary];
+    public int num3 => _steps[CarGroup.Extra];
 
-    private float StepDelayOf(int group) => group switch { 0 => myTime, 1 => myTime1, 2 => myTime2, _ => myTime3 };
+    public float myTime => _stepDelays[CarGroup.Common];
+    public float myTime1 => _stepDelays[CarGroup.Rare];
+    public float myTime2 => _stepDelays[CarGroup.Legendary];
+    public float myTime3 => _stepDelays[CarGroup.Extra];
 
-    private void SetStepDelay(int group, float value)
-    {
-        switch (group)
-        {
-            case 0: myTime = value; break;
-            case 1: myTime1 = value; break;
-            case 2: myTime2 = value; break;
-            default: myTime3 = value; break;
-        }
-    }
-
-    private int LastPickOf(int group) => group switch { 0 => randNum, 1 => randNum1, 2 => randNum2, _ => randNum3 };
-
-    private void SetLastPick(int group, int value)
-    {
-        switch (group)
-        {
-            case 0: randNum = value; break;
-            case 1: randNum1 = value; break;
-            case 2: randNum2 = value; break;
-            default: randNum3 = value; break;
-        }
-    }
+    public int randNum => _lastPicks[CarGroup.Common];
+    public int randNum1 => _lastPicks[CarGroup.Rare];
+    public int randNum2 => _lastPicks[CarGroup.Legendary];
+    public int randNum3 => _lastPicks[CarGroup.Extra];
 }

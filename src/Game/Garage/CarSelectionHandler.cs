@@ -22,50 +22,23 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
     }
 
     // Tiles of each group in group order: image objects whose parents carry UseCarinIngame.
-    public List<SceneObject> commonCarsGroupList = new();
-    public List<SceneObject> RareCarsGroupList = new();
-    public List<SceneObject> LegendaryCarsGroupList = new();
-    public List<SceneObject> ExtraCarsGroupList = new();
+    private readonly PerGroup<List<SceneObject>> _tiles = new(_ => new List<SceneObject>());
 
-    public string commonVehicleBoughtString = "";
-    public string rareVehicleBoughtString = "";
-    public string legendaryVehicleBoughtString = "";
-    public string extraVehicleBoughtString = "";
-
-    public string dummyCommonVehicleBoughtString = "";
-    public string dummyRareVehicleBoughtString = "";
-    public string dummyLegendaryVehicleBoughtString = "";
-    public string dummyExtraVehicleBoughtString = "";
+    // The stored flags as the page last read them, and the copy the refresh eats one character at a time.
+    private readonly PerGroup<string> _boughtFlags = new(_ => "");
+    private readonly PerGroup<string> _scratchFlags = new(_ => "");
 
     // The locked tiles of each group, in group order.
-    public List<SceneObject> finalCommonCarsGroupList = new();
-    public List<SceneObject> finalRareCarsGroupList = new();
-    public List<SceneObject> finalLegendaryCarsGroupList = new();
-    public List<SceneObject> finalExtraCarsGroupList = new();
+    private readonly PerGroup<List<SceneObject>> _locked = new(_ => new List<SceneObject>());
+
+    private readonly PerGroup<Button?> _unlockButtons = new(_ => null);
 
     public List<UseCarinIngame> unlockedCarsList = new();
     public List<UseCarinIngame> carsIntoIngameList = new();
 
     public Text? totalCoinsText;
-    public Button? UnlockCommonCarBtn;
-    public Button? UnlockRareCarBtn;
-    public Button? UnlockLegendaryCarBtn;
-    public Button? UnlockExtraCarBtn;
     public Text? carTypetext;
     public Text? multiplierText;
-
-    public int randNum;
-    public int randNum1;
-    public int randNum2;
-    public int randNum3;
-    public int num;
-    public int num1;
-    public int num2;
-    public int num3;
-    public float myTime = 0.1f;
-    public float myTime1 = 0.1f;
-    public float myTime2 = 0.1f;
-    public float myTime3 = 0.1f;
 
     /// <summary>The page indicators, brightened for the selected page.</summary>
     public List<Image> pageDots = new();
@@ -85,7 +58,7 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
         if (_shownOnce) return;
         _shownOnce = true;
         ShowCarPictures();
-        for (int g = 0; g < GarageGroups.Count; g++) SetWorkingString(g, GameEnums.GroupFlags(g));
+        foreach (var g in CarGroups.All) SetWorkingString(g, GameEnums.GroupFlags(g));
         Invoke(CheckCarUnlock, 0.2f);
         ShowBalance();
         Invoke(SetIndexToRemoveCarsFromList, 0.5f);
@@ -99,6 +72,9 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
     /// <summary>The selected page of the paged list, which is the group shown; -1 before it has one.</summary>
     public static int CurrentPage => ScrollSnapRect.instance?._previousPageSelectionIndex ?? -1;
 
+    /// <summary>The group of the selected page; null before the list has one.</summary>
+    private static CarGroup? CurrentGroup => CarGroups.IsGroup(CurrentPage) ? (CarGroup)CurrentPage : null;
+
     private void ShowBalance()
     {
         if (totalCoinsText is not null) totalCoinsText.text = GameEnums.TotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -108,7 +84,7 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
     private void ShowCarPictures()
     {
         if (Runtime.Services.Get<ICarPictures>() is not { } pictures) return;
-        for (int g = 0; g < GarageGroups.Count; g++)
+        foreach (var g in CarGroups.All)
         {
             var tiles = TilesOf(g);
             for (int i = 0; i < tiles.Count; i++)
@@ -120,78 +96,48 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"picture of car {i} of group {g}");
+                    Log.Exception(e, $"picture of car {i} of group {(int)g}");
                 }
             }
         }
     }
 
-    // ---- the four groups' fields by group index ----
+    // ---- the names the page's fields go by, one per group ----
 
-    internal List<SceneObject> TilesOf(int group) => group switch
-    {
-        0 => commonCarsGroupList,
-        1 => RareCarsGroupList,
-        2 => LegendaryCarsGroupList,
-        3 => ExtraCarsGroupList,
-        _ => throw new ArgumentOutOfRangeException(nameof(group)),
-    };
+    public List<SceneObject> commonCarsGroupList { get => _tiles[CarGroup.Common]; set => _tiles[CarGroup.Common] = value; }
+    public List<SceneObject> RareCarsGroupList { get => _tiles[CarGroup.Rare]; set => _tiles[CarGroup.Rare] = value; }
+    public List<SceneObject> LegendaryCarsGroupList { get => _tiles[CarGroup.Legendary]; set => _tiles[CarGroup.Legendary] = value; }
+    public List<SceneObject> ExtraCarsGroupList { get => _tiles[CarGroup.Extra]; set => _tiles[CarGroup.Extra] = value; }
 
-    internal List<SceneObject> LockedOf(int group) => group switch
-    {
-        0 => finalCommonCarsGroupList,
-        1 => finalRareCarsGroupList,
-        2 => finalLegendaryCarsGroupList,
-        3 => finalExtraCarsGroupList,
-        _ => throw new ArgumentOutOfRangeException(nameof(group)),
-    };
+    public string commonVehicleBoughtString => _boughtFlags[CarGroup.Common];
+    public string rareVehicleBoughtString => _boughtFlags[CarGroup.Rare];
+    public string legendaryVehicleBoughtString => _boughtFlags[CarGroup.Legendary];
+    public string extraVehicleBoughtString => _boughtFlags[CarGroup.Extra];
 
-    internal Button? UnlockButtonOf(int group) => group switch
-    {
-        0 => UnlockCommonCarBtn,
-        1 => UnlockRareCarBtn,
-        2 => UnlockLegendaryCarBtn,
-        3 => UnlockExtraCarBtn,
-        _ => null,
-    };
+    public string dummyCommonVehicleBoughtString => _scratchFlags[CarGroup.Common];
+    public string dummyRareVehicleBoughtString => _scratchFlags[CarGroup.Rare];
+    public string dummyLegendaryVehicleBoughtString => _scratchFlags[CarGroup.Legendary];
+    public string dummyExtraVehicleBoughtString => _scratchFlags[CarGroup.Extra];
 
-    internal string WorkingString(int group) => group switch
-    {
-        0 => commonVehicleBoughtString,
-        1 => rareVehicleBoughtString,
-        2 => legendaryVehicleBoughtString,
-        3 => extraVehicleBoughtString,
-        _ => throw new ArgumentOutOfRangeException(nameof(group)),
-    };
+    public List<SceneObject> finalCommonCarsGroupList => _locked[CarGroup.Common];
+    public List<SceneObject> finalRareCarsGroupList => _locked[CarGroup.Rare];
+    public List<SceneObject> finalLegendaryCarsGroupList => _locked[CarGroup.Legendary];
+    public List<SceneObject> finalExtraCarsGroupList => _locked[CarGroup.Extra];
 
-    private void SetWorkingString(int group, string value)
-    {
-        switch (group)
-        {
-            case 0: commonVehicleBoughtString = value; break;
-            case 1: rareVehicleBoughtString = value; break;
-            case 2: legendaryVehicleBoughtString = value; break;
-            case 3: extraVehicleBoughtString = value; break;
-        }
-    }
+    public Button? UnlockCommonCarBtn { get => _unlockButtons[CarGroup.Common]; set => _unlockButtons[CarGroup.Common] = value; }
+    public Button? UnlockRareCarBtn { get => _unlockButtons[CarGroup.Rare]; set => _unlockButtons[CarGroup.Rare] = value; }
+    public Button? UnlockLegendaryCarBtn { get => _unlockButtons[CarGroup.Legendary]; set => _unlockButtons[CarGroup.Legendary] = value; }
+    public Button? UnlockExtraCarBtn { get => _unlockButtons[CarGroup.Extra]; set => _unlockButtons[CarGroup.Extra] = value; }
 
-    private string ScratchString(int group) => group switch
-    {
-        0 => dummyCommonVehicleBoughtString,
-        1 => dummyRareVehicleBoughtString,
-        2 => dummyLegendaryVehicleBoughtString,
-        3 => dummyExtraVehicleBoughtString,
-        _ => throw new ArgumentOutOfRangeException(nameof(group)),
-    };
+    internal List<SceneObject> TilesOf(CarGroup group) => _tiles[group];
 
-    private void SetScratchString(int group, string value)
-    {
-        switch (group)
-        {
-            case 0: dummyCommonVehicleBoughtString = value; break;
-            case 1: dummyRareVehicleBoughtString = value; break;
-            case 2: dummyLegendaryVehicleBoughtString = value; break;
-            case 3: dummyExtraVehicleBoughtString = value; break;
-        }
-    }
+    internal List<SceneObject> LockedOf(CarGroup group) => _locked[group];
+
+    internal Button? UnlockButtonOf(CarGroup group) => _unlockButtons[group];
+
+    internal void SetUnlockButton(CarGroup group, Button button) => _unlockButtons[group] = button;
+
+    internal string WorkingString(CarGroup group) => _boughtFlags[group];
+
+    private void SetWorkingString(CarGroup group, string value) => _boughtFlags[group] = value;
 }

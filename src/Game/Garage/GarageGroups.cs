@@ -1,26 +1,18 @@
+using CarParking.Game.GameState;
+
 namespace CarParking.Game.Garage;
 
-/// <summary>
-/// What the garage shows and charges for each car group, by group index (0 common, 1 rare,
-/// 2 legendary, 3 extra), which is also the index of the group's page.
-/// </summary>
+/// <summary>What the garage shows and charges for each car group; the group is also its page.</summary>
 public static class GarageGroups
 {
-    public const int Count = 4;
-
-    private static readonly int[] Prices = [750, 1500, 2250, 3300];
-    private static readonly string[] Captions = ["COMMON", "RARE", "LEGENDARY", "EXTRA"];
-    private static readonly string[] Multipliers = ["MULTIPLIER X1", "MULTIPLIER X2", "MULTIPLIER X3", "MULTIPLIER X4"];
-
-    public static bool IsGroup(int group) => group is >= 0 and < Count;
+    private static readonly PerGroup<int> Prices = new(750, 1500, 2250, 3300);
+    private static readonly PerGroup<string> Captions = new("COMMON", "RARE", "LEGENDARY", "EXTRA");
+    private static readonly PerGroup<string> Multipliers = new("MULTIPLIER X1", "MULTIPLIER X2", "MULTIPLIER X3", "MULTIPLIER X4");
 
     /// <summary>Coins one random unlock of the group costs.</summary>
-    public static int Price(int group) => Prices[Checked(group)];
+    public static int Price(CarGroup group) => Prices[group];
 
-    public static string Caption(int group) => Captions[Checked(group)];
+    public static string Caption(CarGroup group) => Captions[group];
 
-    public static string Multiplier(int group) => Multipliers[Checked(group)];
-
-    private static int Checked(int group) =>
-        IsGroup(group) ? group : throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3.");
+    public static string Multiplier(CarGroup group) => Multipliers[group];
 }

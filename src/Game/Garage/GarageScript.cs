@@ -4,6 +4,7 @@ using CarParking.Engine.Automation;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
+using CarParking.Game.GameState;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.Garage;
@@ -28,7 +29,7 @@ public static class GarageScript
     public static SceneObject? ClickTarget(string name)
     {
         if (name != UnlockButtonName || CarSelectionHandler.instance is not { } garage || !garage.Object.ActiveInHierarchy) return null;
-        return garage.UnlockButtonOf(CarSelectionHandler.CurrentPage)?.Object;
+        return CarGroups.IsGroup(CarSelectionHandler.CurrentPage) ? garage.UnlockButtonOf((CarGroup)CarSelectionHandler.CurrentPage)?.Object : null;
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.LevelContent;
 
@@ -41,11 +42,20 @@ public static class KitObjects
         adapter.NetTwoAdUnitID = "ca-app-carparking-interstitial";
         adapter.NetTwoRewardID = "ca-app-carparking-rewarded";
         adapter.NetThreeGameID = "3048215";
+        // The popups live on the kit-popup layer for the whole run: built once.
         if (Engagement.WelcomeGiftPage.instance is null) Scenes.Pages.WelcomeGiftLayout.Build(runtime, WelcomeGiftReward);
+        if (Engagement.RatePage.instance is null) Scenes.Pages.RatePopupLayout.Build(runtime);
+        if (Engagement.SharePage.instance is null) Scenes.Pages.SharePopupLayout.Build(runtime);
+        if (Engagement.CoinsAddedPopUp.instance is null) Scenes.Pages.CoinsAddedLayout.Build(runtime, ads.RewardToWatchAnotherVideo);
+        if (Engagement.ExitPopUp.instance is null) Scenes.Pages.ExitPopupLayout.Build(runtime);
 
         Persistent(runtime, "CallbacksController").AddComponent<CallbacksController>();
         Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
+        Persistent(runtime, WebViewController.ObjectName).AddComponent<WebViewController>();
+        Persistent(runtime, "FacebookController").AddComponent<FacebookController>();
+        if (MenuAdPage.instance is null) Scenes.Pages.MenuAdPageLayout.Build(runtime);
+        EngagementPanels.Install(runtime);
         Persistent(runtime, "XMLReader").AddComponent<XMLReader>();
 
         var levels = new SceneObject("GetDataFromXmlScript").AddComponent<GetDataFromXmlScript>();

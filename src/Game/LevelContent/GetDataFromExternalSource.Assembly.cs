@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Game.LevelContent;
 
@@ -78,7 +79,7 @@ public sealed partial class GetDataFromExternalSource
             myLevelData = root.AddComponent<LevelData>();
             return root;
         });
-        mygameManager = Find("InGameManager")?.GetComponent<InGameManager>();
+        mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
 
         index = 0;
         var template = PickSublevelTemplate();

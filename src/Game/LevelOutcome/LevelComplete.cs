@@ -4,8 +4,10 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.LevelOutcome;
@@ -31,11 +33,14 @@ public sealed class LevelComplete : Component
     public SceneObject[] particleEffects = [];
     public int totalScore;
 
+    /// <summary>The award has been written (or its write failed and was logged): nothing of the level is left to save.</summary>
+    public bool IsAwarded { get; private set; }
+
     protected override void OnEnable()
     {
         // The balance as it was before this level's award, for as long as the page shows.
         SetLabel(totalCoinsText, GameEnums.TotalCoins);
-        mygameManager = Find("InGameManager")?.GetComponent<InGameManager>();
+        mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
         Invoke(SetScore, 0.5f);
     }
 
@@ -50,11 +55,38 @@ public sealed class LevelComplete : Component
         SetLabel(coinsCollectedValText, coins * val);
         totalScore = cars + nearMisses + val * coins;
         SetLabel(TotalScoreValText, totalScore);
-        GameEnums.TotalCoins += totalScore;
-        GameEnums.LevelsUnlocked += 1;
+        var (level, balance) = PayOut(totalScore);
+        IsAwarded = true;
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
-        PageNotifications.RunActions(Runtime, IPageListener.LC, GameEnums.LevelsUnlocked, GameEnums.TotalCoins);
+        PageNotifications.RunActions(Runtime, IPageListener.LC, level, balance);
+        AdManager.instance?.ShowLCMoreGames();
+    }
+
+    /// <summary>
+    /// Pays the score and advances the level counter in one commit, so that the game closing at
+    /// any moment finds both or neither (never the coins without the level, which would pay the
+    /// level twice). A store that cannot be written keeps neither; the page goes on all the same,
+    /// so the player is never stuck on it. Returns the level counter and balance the award makes.
+    /// </summary>
+    private (int Level, int Balance) PayOut(int score)
+    {
+        int level = 0, balance = 0;
+        try
+        {
+            Runtime.Prefs.Atomically(() =>
+            {
+                balance = GameEnums.TotalCoins + score;
+                level = GameEnums.LevelsUnlocked + 1;
+                GameEnums.TotalCoins = balance;
+                GameEnums.LevelsUnlocked = level;
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Level complete: saving the award");
+        }
+        return (level, balance);
     }
 
     /// <summary>Draws the page with the scene's camera, so that effects in the scene can show in front of it.</summary>
@@ -84,6 +116,7 @@ public sealed class LevelComplete : Component
     public void TapToContinueBtnClicked()
     {
         Object.SetActive(false);
+        AdManager.instance?.HideLCMoreGames();
         mygameManager?.LoadNextLevel();
     }
 

@@ -8,6 +8,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.LevelOutcome;
@@ -63,7 +64,7 @@ public sealed partial class PreLevelFail : Component
         PageNotifications.RunActions(Runtime, IPageListener.PreLF, GameEnums.LevelsUnlocked, 0);
         if (_shownBefore) return;
         _shownBefore = true;
-        mygameManager = Find("InGameManager")?.GetComponent<InGameManager>();
+        mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
         int level = GameEnums.LevelsUnlocked;
         SetText(LevelNumText, "Level " + Number(level));
         SetText(prevLevelNum, Number(level));

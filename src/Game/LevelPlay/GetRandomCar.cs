@@ -1,5 +1,6 @@
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Game.LevelPlay;
 
@@ -15,13 +16,13 @@ public sealed class GetRandomCar : Component
 
     protected override void Start()
     {
-        myGameManager = Find("InGameManager")?.GetComponent<InGameManager>();
+        myGameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
         Invoke(SpawnCar, 6f);
     }
 
     public void SpawnCar()
     {
-        myxmlData = Find("GetDataFromExternalSource")?.GetComponent<GetDataFromExternalSource>();
+        myxmlData = Find(AssetNames.Objects.LevelSource)?.GetComponent<GetDataFromExternalSource>();
         if (myGameManager is null) return;
         myLevelData = myGameManager.myLevelData;
         var pool = myGameManager.myCarsinIngameList;

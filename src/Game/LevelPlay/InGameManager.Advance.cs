@@ -26,7 +26,9 @@ public sealed partial class InGameManager
         }
         level.currentParkingSlotGroupNum++;
         Invoke(DisablePrevSubLevel, 0.83f);
-        AnimateLevelProgressBar(level.currentParkingSlotGroupNum);
+        // Levels are authored with at most one sublevel more than the bar has dots; past that the
+        // advance stops here, with the error, rather than fill the bar beyond its end.
+        if (!AnimateLevelProgressBar(level.currentParkingSlotGroupNum)) return;
         parkingSlotNum = 0;
         level.GetNumberOfParkingSlots();
         Invoke(SetSubLevelStraight, 0.15f);
@@ -60,8 +62,19 @@ public sealed partial class InGameManager
         myPreviousPlayersList.Clear();
     }
 
+    /// <summary>
+    /// The level's completion. The first outcome to show wins: behind a continue offer already on
+    /// the screen (a gate contact while the last cars parked) the level is not completed, so its
+    /// replay plays the same level again; a completion that shows first cancels an offer still due.
+    /// </summary>
     public void LoadLevelCompleteUI()
     {
+        if (preLfpage is { ActiveSelf: true })
+        {
+            Log.Info("The level's last slot was filled behind the continue offer; the offer stands.");
+            return;
+        }
+        CancelInvoke(nameof(LoadPreLfpage));
         isLevelComplete = true;
         levelCompleteObj?.SetActive(true);
         myDataFromXml?.ClearAllListsForLoadingNextlevel();
@@ -70,17 +83,19 @@ public sealed partial class InGameManager
     /// <summary>Progress in percent; the quotient is an integer division taken first (30 slots: 3 per car).</summary>
     public void CalculateLevelProgress(int n) => levelProgress = totalParkingSlots > 0 ? n * (100 / totalParkingSlots) : 0f;
 
-    public void AnimateLevelProgressBar(int k)
+    /// <summary>Fills the bar a step and shows dot k - 1; false, changing nothing, when that dot does not exist.</summary>
+    public bool AnimateLevelProgressBar(int k)
     {
-        if (levelProgressBar is not null) levelProgressBar.fillAmount += 0.25f;
-        if (k - 1 >= levelProgressDots.Length)
+        if (k < 1 || k - 1 >= levelProgressDots.Length)
         {
             Log.Error($"There is no progress dot for sublevel {k + 1} ({levelProgressDots.Length} dots).");
-            return;
+            return false;
         }
+        if (levelProgressBar is not null) levelProgressBar.fillAmount += 0.25f;
         var dot = levelProgressDots[k - 1].Object;
         dot.SetActive(true);
         dot.ScaleFrom(Vector3.Zero, 0.8f).SetEase(Ease.Spring);
+        return true;
     }
 
     public void ShowCongratsObj()

@@ -42,7 +42,12 @@ public sealed partial class InGameManager
 
     public void TintBgFadeIn() => tintBg?.Object.SetActive(true);
 
-    public void LoadPreLfpage() => preLfpage?.SetActive(true);
+    /// <summary>The continue offer; never over a completed level (see <see cref="LoadLevelCompleteUI"/>).</summary>
+    public void LoadPreLfpage()
+    {
+        if (isLevelComplete) return;
+        preLfpage?.SetActive(true);
+    }
 
     public void WatchVideoToContinueSuccessEvent()
     {

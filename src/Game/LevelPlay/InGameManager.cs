@@ -4,6 +4,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.LevelContent;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Game.LevelPlay;
 
@@ -22,10 +23,6 @@ public sealed partial class InGameManager : Component
 
     // Authoring.
     public Image? tintBg;
-    public List<ObjectTemplate> myCommonCarsList = new();
-    public List<ObjectTemplate> myRareCarsList = new();
-    public List<ObjectTemplate> myLegendaryCarsList = new();
-    public List<ObjectTemplate> myExtraCarsList = new();
     public SceneObject? myCamera;
     public SceneObject? levelCompleteObj;
     public SceneObject? preLfpage;
@@ -66,10 +63,22 @@ public sealed partial class InGameManager : Component
     public float levelProgress;
     public float movementSpeed = 0.5f;
     public int count;
-    public string commonCarGroupString = "";
-    public string rareCarGroupString = "";
-    public string legendaryCarGroupString = "";
-    public string extraCarGroupString = "";
+
+    // The car templates of each group, in the group's order, and the group's flags as the pool last read them.
+    private readonly PerGroup<List<ObjectTemplate>> _carsOfGroup = new(_ => new List<ObjectTemplate>());
+    private readonly PerGroup<string> _groupFlags = new(_ => "");
+
+    public List<ObjectTemplate> myCommonCarsList { get => _carsOfGroup[CarGroup.Common]; set => _carsOfGroup[CarGroup.Common] = value; }
+    public List<ObjectTemplate> myRareCarsList { get => _carsOfGroup[CarGroup.Rare]; set => _carsOfGroup[CarGroup.Rare] = value; }
+    public List<ObjectTemplate> myLegendaryCarsList { get => _carsOfGroup[CarGroup.Legendary]; set => _carsOfGroup[CarGroup.Legendary] = value; }
+    public List<ObjectTemplate> myExtraCarsList { get => _carsOfGroup[CarGroup.Extra]; set => _carsOfGroup[CarGroup.Extra] = value; }
+    public string commonCarGroupString => _groupFlags[CarGroup.Common];
+    public string rareCarGroupString => _groupFlags[CarGroup.Rare];
+    public string legendaryCarGroupString => _groupFlags[CarGroup.Legendary];
+    public string extraCarGroupString => _groupFlags[CarGroup.Extra];
+
+    /// <summary>The car templates of a group, in the group's order (index k = character k of its flags).</summary>
+    public List<ObjectTemplate> CarsOf(CarGroup carGroup) => _carsOfGroup[carGroup];
 
     /// <summary>The sublevel being played (0-based).</summary>
     public int group => myLevelData?.currentParkingSlotGroupNum ?? 0;
@@ -88,7 +97,7 @@ public sealed partial class InGameManager : Component
 
     protected override void Start()
     {
-        myDataFromXml = Find("GetDataFromExternalSource")?.GetComponent<GetDataFromExternalSource>();
+        myDataFromXml = Find(AssetNames.Objects.LevelSource)?.GetComponent<GetDataFromExternalSource>();
         Invoke(GetLevelDataToIngameManager, 0.5f);
         StartCoroutine(SpawnPlayers(1.2f, 0));
         GetRandomCar();
@@ -100,20 +109,13 @@ public sealed partial class InGameManager : Component
     public void GetRandomCar()
     {
         myCarsinIngameList.Clear();
-        commonCarGroupString = GameEnums.CommonCarUnlocked;
-        rareCarGroupString = GameEnums.RareCarUnlocked;
-        legendaryCarGroupString = GameEnums.LegendaryCarUnlocked;
-        extraCarGroupString = GameEnums.ExtraCarUnlocked;
-        AddOwned(myCommonCarsList, commonCarGroupString);
-        AddOwned(myRareCarsList, rareCarGroupString);
-        AddOwned(myLegendaryCarsList, legendaryCarGroupString);
-        AddOwned(myExtraCarsList, extraCarGroupString);
-    }
-
-    private void AddOwned(List<ObjectTemplate> templates, string flags)
-    {
-        for (int k = 0; k < templates.Count; k++)
-            if (GameEnums.IsOwned(flags, k)) myCarsinIngameList.Add(templates[k]);
+        foreach (var carGroup in CarGroups.All)
+        {
+            string flags = _groupFlags[carGroup] = GameEnums.GroupFlags(carGroup);
+            var templates = _carsOfGroup[carGroup];
+            for (int k = 0; k < templates.Count; k++)
+                if (GameEnums.IsOwned(flags, k)) myCarsinIngameList.Add(templates[k]);
+        }
     }
 
     public void MakeGameStart()

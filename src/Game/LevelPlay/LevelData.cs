@@ -1,6 +1,7 @@
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Game.LevelPlay;
 
@@ -26,7 +27,7 @@ public sealed class LevelData : Component
     protected override void Awake()
     {
         instance = this;
-        mydataFromXml = Find("GetDataFromExternalSource")?.GetComponent<GetDataFromExternalSource>();
+        mydataFromXml = Find(AssetNames.Objects.LevelSource)?.GetComponent<GetDataFromExternalSource>();
     }
 
     protected override void OnEnable() => randMatNum = Runtime.Random.Range(0, 3);

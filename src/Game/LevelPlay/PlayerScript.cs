@@ -4,6 +4,7 @@ using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
+using CarParking.Game.Scenes;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.LevelPlay;
@@ -50,15 +51,15 @@ public sealed class PlayerScript : Component
 
     protected override void Awake()
     {
-        mygameManager = Find("InGameManager")?.GetComponent<InGameManager>();
-        myDataFromXml = Find("GetDataFromExternalSource")?.GetComponent<GetDataFromExternalSource>();
+        mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
+        myDataFromXml = Find(AssetNames.Objects.LevelSource)?.GetComponent<GetDataFromExternalSource>();
     }
 
     protected override void OnEnable() => mylevelData = myDataFromXml?.myLevelData;
 
     protected override void Start()
     {
-        myDataFromXml = Find("GetDataFromExternalSource")?.GetComponent<GetDataFromExternalSource>() ?? myDataFromXml;
+        myDataFromXml = Find(AssetNames.Objects.LevelSource)?.GetComponent<GetDataFromExternalSource>() ?? myDataFromXml;
         rb = GetComponent<Rigidbody>();
         ReadSlot();
     }

@@ -7,7 +7,8 @@ namespace CarParking.Game.Platform;
 /// The one reader of the back key (Esc on the desktop). Topmost first: the shown panels of the
 /// modal overlay layers (the ad overlay, platform screens, web views, kit popups), each the top
 /// panel of its layer answering through <see cref="IBackKeyTarget"/>; then the handlers added by
-/// order (the page's Back button at <see cref="PageBack"/>, the exit rule at <see cref="Exit"/>).
+/// order (the page's Back button at <see cref="PageBack"/>, a pause of play at <see cref="PlayPause"/>,
+/// the exit rule at <see cref="Exit"/>).
 /// A handler returns true when it took the key. The dispatcher lives on an object that survives
 /// scene loads; handlers leave with the component that added them.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed class BackKeyDispatcher : Component
     public const string Key = "Escape";
     public const string ObjectName = "BackKeyDispatcher";
     public const int PageBack = 100;
+
+    /// <summary>Where a pause panel of play takes the key: after a page's Back, before the question to quit.</summary>
+    public const int PlayPause = 150;
     public const int Exit = 200;
 
     private readonly List<(int Order, long Seq, Component Owner, Func<bool> Handler)> _handlers = new();

@@ -1,3 +1,5 @@
+using CarParking.Game.GameState;
+
 namespace CarParking.Game.Platform;
 
 /// <summary>
@@ -11,5 +13,5 @@ public interface ICarPictures
     /// The sprite name of car <paramref name="index"/> of <paramref name="group"/>, its picture made
     /// (and registered) by the time this returns; null when no picture could be made.
     /// </summary>
-    string? SpriteName(int group, int index);
+    string? SpriteName(CarGroup group, int index);
 }

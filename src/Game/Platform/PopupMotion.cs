@@ -33,7 +33,9 @@ public static class PopupMotion
             button.CancelTweens();
             button.Transform.LocalScale = Vector3.One;
         }
+        // Nothing of the button shows during the delay: it starts at zero and grows to its scale.
         var scale = button.Transform.LocalScale;
-        return button.ScaleFrom(new Vector3(0f, 0f, scale.Z), PopSeconds).SetDelay(delay).SetEase(Ease.Spring).SetIgnoreTimeScale();
+        button.Transform.LocalScale = new Vector3(0f, 0f, scale.Z);
+        return button.ScaleTo(scale, PopSeconds).SetDelay(delay).SetEase(Ease.Spring).SetIgnoreTimeScale();
     }
 }

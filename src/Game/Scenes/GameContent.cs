@@ -1,4 +1,5 @@
 using CarParking.Engine.Scenes;
+using CarParking.Game.GameState;
 
 namespace CarParking.Game.Scenes;
 
@@ -9,4 +10,10 @@ public sealed record GameContent(
     IReadOnlyList<ObjectTemplate> LegendaryCars,
     IReadOnlyList<ObjectTemplate> ExtraCars,
     ObjectTemplate? Coin,
-    ObjectTemplate? ClosingPiece);
+    ObjectTemplate? ClosingPiece)
+{
+    private readonly PerGroup<IReadOnlyList<ObjectTemplate>> _cars = new(CommonCars, RareCars, LegendaryCars, ExtraCars);
+
+    /// <summary>The car templates of a group, in the group's order.</summary>
+    public IReadOnlyList<ObjectTemplate> Cars(CarGroup group) => _cars[group];
+}

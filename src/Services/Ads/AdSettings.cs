@@ -10,7 +10,7 @@ namespace CarParking.Services.Ads;
 /// The stand-in networks' settings, read once: each network's fill for interstitials and for
 /// videos (fill, nofill, fail; fill by default), whether network 3 is supported (true), how long
 /// a load takes (1 s), how long an interstitial runs before it can be closed (5 s) and how long a
-/// video runs (15 s). Without network no request is filled.
+/// video runs (15 s). Without network no request is filled, and a loaded ad does not show.
 /// </summary>
 public sealed class AdSettings
 {

@@ -1,4 +1,5 @@
 using CarParking.Engine.Hosting;
+using CarParking.Engine.Timing;
 
 namespace CarParking.Services.Ads;
 
@@ -39,7 +40,7 @@ public sealed class CallbackPump : IFrameSystem
     {
         if (_queue.Count == 0) return;
         var clock = runtime.Clock;
-        var due = _queue.Where(c => c.Frame < clock.FrameCount && c.Due <= clock.UnscaledTimeExact + 1e-6)
+        var due = _queue.Where(c => c.Frame < clock.FrameCount && GameClock.HasReached(clock.UnscaledTimeExact, c.Due))
             .OrderBy(c => c.Due).ThenBy(c => c.Seq).ToArray();
         foreach (var item in due)
         {

@@ -1,7 +1,9 @@
 using CarParking.Engine.Hosting;
+using CarParking.Game.GameState;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Services.Ads;
 
@@ -28,9 +30,9 @@ public sealed record Creative(string Sprite, string Headline, string Url)
                 return new Creative(ads.MgImgList[i]!, "Try our next game!", ads.MgLinkToList[i]);
             }
         }
-        int group = random.Range(0, 4);
-        int index = random.Range(0, group == 3 ? 3 : 9);
-        var sprite = runtime.Services.Get<ICarPictures>()?.SpriteName(group, index) ?? "car";
+        var group = (CarGroup)random.Range(0, CarGroups.Count);
+        int index = random.Range(0, group == CarGroup.Extra ? 3 : 9);
+        var sprite = runtime.Services.Get<ICarPictures>()?.SpriteName(group, index) ?? AssetNames.Sprites.Car;
         var appId = runtime.Services.Get<KitConfiguration>()?.AppId ?? KitConfiguration.DefaultAppId;
         return new Creative(sprite, CarHeadlines[random.Range(0, CarHeadlines.Length)], DeviceServices.MarketPrefix + appId);
     }

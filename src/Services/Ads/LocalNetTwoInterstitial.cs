@@ -41,7 +41,7 @@ public sealed class LocalNetTwoInterstitial(AdStage stage) : INetTwoInterstitial
     {
         if (!IsLoaded()) return;
         _loaded = false;
-        if (stage.Settings.Fill(Number, video: false) == AdFill.Fail || !stage.Show(Number, AdKind.Interstitial, _ => Raise(OnAdClosed), () => Raise(OnAdLeavingApplication)))
+        if (stage.Settings.Fill(Number, video: false) != AdFill.Fill || !stage.Show(Number, AdKind.Interstitial, _ => Raise(OnAdClosed), () => Raise(OnAdLeavingApplication)))
         {
             Raise(OnAdClosed);
             return;

@@ -42,7 +42,7 @@ public sealed class LocalNetTwoRewardBasedVideo(AdStage stage) : INetTwoRewardBa
     {
         if (!_loaded) return;
         _loaded = false;
-        bool shown = stage.Settings.Fill(Number, video: true) != AdFill.Fail && stage.Show(Number, AdKind.RewardedVideo, completed =>
+        bool shown = stage.Settings.Fill(Number, video: true) == AdFill.Fill && stage.Show(Number, AdKind.RewardedVideo, completed =>
         {
             if (completed) stage.Post(() => OnAdRewarded?.Invoke("coins", 1));
             stage.Post(OnAdClosed);

@@ -71,7 +71,7 @@ public sealed class LocalNetworkOne(AdStage stage) : IAdNetworkOne
             return;
         }
         _interstitialReady = false;
-        if (stage.Settings.Fill(Number, video: false) == AdFill.Fail || !stage.Show(Number, AdKind.Interstitial, _ => stage.Post(InterstitialClosed), () => stage.Post(InterstitialClicked)))
+        if (stage.Settings.Fill(Number, video: false) != AdFill.Fill || !stage.Show(Number, AdKind.Interstitial, _ => stage.Post(InterstitialClosed), () => stage.Post(InterstitialClicked)))
         {
             stage.Post(() => InterstitialShowFailed?.Invoke("the interstitial could not be shown"));
             return;
@@ -90,7 +90,7 @@ public sealed class LocalNetworkOne(AdStage stage) : IAdNetworkOne
             return;
         }
         SetAvailable(false);
-        bool shown = stage.Settings.Fill(Number, video: true) != AdFill.Fail && stage.Show(Number, AdKind.RewardedVideo, completed =>
+        bool shown = stage.Settings.Fill(Number, video: true) == AdFill.Fill && stage.Show(Number, AdKind.RewardedVideo, completed =>
         {
             if (completed)
             {

@@ -31,7 +31,7 @@ public sealed class LocalNetworkThree(AdStage stage) : IAdNetworkThree
             return;
         }
         _ready = false;
-        bool shown = stage.Settings.Fill(Number, video: false) != AdFill.Fail && stage.Show(Number, AdKind.Interstitial, _ =>
+        bool shown = stage.Settings.Fill(Number, video: false) == AdFill.Fill && stage.Show(Number, AdKind.Interstitial, _ =>
         {
             stage.Post(() => result(NetThreeShowResult.Finished));
             Load();

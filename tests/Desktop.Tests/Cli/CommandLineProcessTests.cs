@@ -41,4 +41,16 @@ public class CommandLineProcessTests
         Assert.Equal(1, result.ExitCode);
         Assert.Equal("carparking: script file not found: /nonexistent/script.txt", result.Error.Trim());
     }
+
+    [Theory]
+    [InlineData("play")]
+    [InlineData("bench render")]
+    public void ADisplayThatIsNamedButNotThereIsOneLineAndExitOne(string verb)
+    {
+        // No X server listens on this display: raylib would end the process with a segmentation fault.
+        var result = CarParkingProcess.Run(verb.Split(' '), new Dictionary<string, string?> { ["DISPLAY"] = ":424242", ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith("carparking: cannot open the display ':424242' named by DISPLAY", result.Error.Trim());
+        Assert.Single(result.Error.Trim().Split('\n'));
+    }
 }

@@ -109,6 +109,24 @@ public class SimulateCommandTests
     }
 
     [Fact]
+    public void Autoplay_ends_once_the_award_is_saved_so_a_data_folder_moves_on_a_level_each_run()
+    {
+        using var dir = new TempFolder();
+        var data = Path.Combine(dir.Path, "data");
+        int coins = 0;
+        for (int level = 2; level <= 3; level++)
+        {
+            var r = Carparking.Run(dir.Path, "simulate", "--autoplay", "--content", "off", "--data-dir", data, "--seed", "3");
+            Assert.Equal(0, r.ExitCode);
+            Assert.StartsWith("simulate: level-complete at ", r.Output);
+            using var store = new CarParking.Engine.Storage.SqlitePreferenceStore(Engine.Device.AppPaths.Under(data).PreferencesFile);
+            Assert.Equal(level, store.GetInt("levels", 1));
+            Assert.True(store.GetInt("coins") > coins, "the level's score was not paid");
+            coins = store.GetInt("coins");
+        }
+    }
+
+    [Fact]
     public void A_failing_script_is_reported_and_exits_1()
     {
         using var dir = new TempFolder();
@@ -125,5 +143,20 @@ public class SimulateCommandTests
         Assert.Equal(1, json.GetProperty("snapshots").GetArrayLength());
         Assert.Contains("ERROR Script stopped: line 2: click Play: the button 'Play' is not active",
             json.GetProperty("final").GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+    }
+
+    [Fact]
+    public void Yes_on_the_quit_panel_ends_a_headless_run_with_quit()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("quit.txt", "waitfor Claim\nwait 0.5\nclick Claim\nwaitfor Play 20\nwait 1\nkey Escape\nwaitfor ExitYes\nwait 1\nclick ExitYes\nwait 5\n");
+        var report = dir.File("report.json");
+
+        var r = Carparking.Run(dir.Path, "simulate", "--content", "off", "--script", script, "--report", report, "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.Equal(0, r.ExitCode);
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal("quit", json.GetProperty("endReason").GetString());
+        Assert.Equal(500, json.GetProperty("final").GetProperty("prefs").GetProperty("coins").GetInt32());
     }
 }

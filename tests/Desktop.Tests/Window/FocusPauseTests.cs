@@ -10,13 +10,19 @@ public sealed class FocusPauseTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    /// <summary>Observations as "F" (focused), "-" (not focused), "M" (minimised); the time scale after each.</summary>
+    /// <summary>
+    /// Observations as "F" (focused), "-" (not focused), "M" (minimised), "m" (minimised, still
+    /// reported focused, as without a window manager); the time scale after each.
+    /// </summary>
     [Theory]
     [InlineData("FFFF", "1111")]
     [InlineData("----", "1111")]
     [InlineData("FF--F", "11001")]
     [InlineData("F-M-F", "10001")]
     [InlineData("FMMF", "1001")]
+    // Minimising alone pauses: no focus change needs to come with it.
+    [InlineData("FmmF", "1001")]
+    [InlineData("--mF", "1101")]
     [InlineData("-F-F", "1101")]
     public void PausesOnFocusLossAndMinimiseAndResumesOnReturn(string observations, string scales)
     {
@@ -26,7 +32,7 @@ public sealed class FocusPauseTests : IDisposable
         for (int i = 0; i < observations.Length; i++)
         {
             char o = observations[i];
-            pause.Observe(focused: o == 'F', minimized: o == 'M', arbiter);
+            pause.Observe(focused: o is 'F' or 'm', minimized: o is 'M' or 'm', arbiter);
             Assert.Equal(scales[i] - '0', clock.TimeScale);
         }
     }

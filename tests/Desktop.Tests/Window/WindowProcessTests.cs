@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using CarParking.Desktop.Tests.Running;
 
 namespace CarParking.Desktop.Tests.Window;
@@ -38,6 +40,18 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.Contains("First frame presented", log);
         Assert.Contains("Level complete (2 this session).", log);
         Assert.Equal(3, ReadLevelCounter(Path.Combine(_folder, "data")));
+
+        // The window steps the same fixed sixtieth as the headless host, so the first level plays as
+        // long in it as headless with the same seed, whatever the frame rate was: within a step or
+        // two where the bot's taps land (stepping the window's real frame time was 10 steps off).
+        var headlessData = Path.Combine(_folder, "headless");
+        var headless = CarParkingProcess.Run(["simulate", "--autoplay", "--content", "off", "--data-dir", headlessData]);
+        Assert.Equal(0, headless.ExitCode);
+        // The headless run ends half a second after the completion, when the page has saved the award.
+        double headlessEnd = Number(Regex.Match(headless.Output, @"level-complete at ([0-9.]+) s").Groups[1].Value) - 0.5;
+        double headlessPlay = headlessEnd - FirstGameScene(File.ReadAllText(Path.Combine(headlessData, "logs", "carparking.log")));
+        double windowPlay = Number(Regex.Match(log, @"\[\s*([0-9.]+)\] INFO\s+Level complete \(1 this session\)").Groups[1].Value) - FirstGameScene(log);
+        Assert.Equal(headlessPlay, windowPlay, 3.5 / 60);
     }
 
     [WindowFact]
@@ -59,6 +73,31 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         // The settings page replaced the menu: the two pictures differ in many pixels.
         Assert.True(before.DifferingPixels(after) > 540 * 960 / 20, "the settings page did not show");
     }
+
+    [WindowFact]
+    public void AScriptSwipesGaragePagesAndItsFailingCommandEndsTheRunWithExitOne()
+    {
+        var data = Path.Combine(_folder, "data");
+        Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "coins", "2000", "--data-dir", data]).ExitCode);
+        var script = Path.Combine(_folder, "garage.txt");
+        // The swipe shows the rare page, so the unlock buys a rare car; then a click on nothing fails the script.
+        File.WriteAllText(script, "waitfor Claim\nwait 1\nclick Claim\nwaitfor Garage 20\nwait 1.5\nclick Garage\nwait 2\nswipe left\nclick Unlock\nwait 6.5\nclick NoSuchButton\nwait 1\n");
+        var result = CarParkingProcess.Run(
+            ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "60", "--content", "off", "--data-dir", data],
+            display.Variables);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith("carparking: the script failed: line 11: click NoSuchButton", result.Error.Trim());
+        using var store = new CarParking.Engine.Storage.SqlitePreferenceStore(Engine.Device.AppPaths.Under(data).PreferencesFile);
+        // 2000 set, 500 of the welcome gift, 1500 for the rare car.
+        Assert.Equal(1000, store.GetInt("coins"));
+        Assert.Equal("100000000", store.GetString("vehicle_1", "100000000"));
+        Assert.Equal(1, store.GetString("vehicle_2").Count(c => c == '1'));
+    }
+
+    private static double Number(string text) => double.Parse(text, CultureInfo.InvariantCulture);
+
+    private static double FirstGameScene(string log) => Number(Regex.Match(log, @"\[\s*([0-9.]+)\] INFO\s+Scene loaded: 0_GameScene").Groups[1].Value);
 
     private static int ReadLevelCounter(string dataDir)
     {

@@ -9,11 +9,50 @@ public sealed class WindowRulesTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Theory]
-    [InlineData(0.016f, 0.016f)]
-    [InlineData(0.5f, FrameTiming.MaxStep)]
-    [InlineData(-1f, 0f)]
-    [InlineData(float.NaN, 0f)]
-    public void GameStepIsTheRealFrameTimeBounded(float real, float step) => Assert.Equal(step, FrameTiming.StepFor(real));
+    // A steady 60 Hz, with the display's jitter either side of a step, runs one step a frame.
+    [InlineData("0.016667 0.016667 0.0165 0.0168 0.0166 0.0167", "1 1 1 1 1 1")]
+    // 144 Hz: a step every 2.4 frames, 5 steps in the twelve frames of 1/12 s.
+    [InlineData("0.006944 0.006944 0.006944 0.006944 0.006944 0.006944 0.006944 0.006944 0.006944 0.006944 0.006944 0.006944", "0 0 1 0 1 0 1 0 0 1 0 1")]
+    // A slow machine's 25 Hz runs two or three steps a frame, 1/60 s of play each.
+    [InlineData("0.04 0.04 0.04 0.04 0.04", "2 2 3 2 3")]
+    // A stall runs the bounded number of steps and the rest of it is dropped, not played in a burst.
+    [InlineData("0.5 0.016667 0.016667", "4 1 1")]
+    [InlineData("NaN -1 0.016667", "0 0 1")]
+    public void TheGameStepsAFixedSixtiethAsOftenAsRealTimePays(string frames, string steps)
+    {
+        var timing = new FrameTiming();
+        var taken = frames.Split(' ').Select(f => timing.StepsFor(float.Parse(f, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(steps, string.Join(' ', taken));
+    }
+
+    [Theory]
+    [InlineData(":424242", false)]
+    [InlineData(":424242.0", false)]
+    [InlineData("unix:424242", false)]
+    [InlineData("localhost:424242", false)]
+    // Forms this check does not know are left to the window to try.
+    [InlineData("no-colon", true)]
+    [InlineData(":abc", true)]
+    [InlineData("/private/tmp/launch-x/org.xquartz:0", true)]
+    public void ADisplayNamedButNotThereIsNotReachable(string display, bool reachable) =>
+        Assert.Equal(reachable, DisplayCheck.Reachable(display));
+
+    [Fact]
+    public void AMouseNobodyTouchesLeavesAScriptedPointerWhereTheScriptPutIt()
+    {
+        var input = new CarParking.Engine.Input.InputState();
+        var relay = new PointerRelay();
+        relay.Pass(input, new System.Numerics.Vector2(5, 5), false);
+        // A swipe holds the pointer down across frames; the still mouse must not lift it each frame.
+        input.SetPointer(new System.Numerics.Vector2(100, 200), true);
+        relay.Pass(input, new System.Numerics.Vector2(5, 5), false);
+        Assert.True(input.PointerHeld);
+        Assert.Equal(new System.Numerics.Vector2(100, 200), input.PointerPosition);
+        // The player moving the mouse takes the pointer back.
+        relay.Pass(input, new System.Numerics.Vector2(6, 5), false);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(new System.Numerics.Vector2(6, 5), input.PointerPosition);
+    }
 
     [Fact]
     public void LevelScreenshotsCountUpPastTheHighestAndNeverReplaceAFile()

@@ -54,6 +54,29 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(4, _events.Count);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1.35f)]
+    public void A_destroy_with_a_delay_takes_the_object_at_the_end_of_the_frame_its_delay_is_reached(float delay)
+    {
+        var obj = new SceneObject("debris");
+        Record(obj);
+        _engine.Host.StepFrame();
+        _engine.Runtime.Destroy(obj, delay);
+        double due = _engine.Runtime.Clock.TimeExact + delay;
+        int frames = 0;
+        while (!obj.IsDestroyed && frames < 200)
+        {
+            _engine.Host.StepFrame();
+            frames++;
+        }
+        // Destroyed in the frame that reaches the due time, not one before or after.
+        Assert.Equal(Math.Max(1, (int)Math.Round(delay * 60)), frames);
+        Assert.True(_engine.Runtime.Clock.TimeExact + 1e-6 >= due);
+        Assert.Equal("OnDestroy", _events[^1]);
+    }
+
     [Fact]
     public void An_object_built_inactive_sleeps_until_it_is_switched_on()
     {

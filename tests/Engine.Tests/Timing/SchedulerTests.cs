@@ -74,6 +74,23 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(["a.Pong", "b.Ping", "b.Pong"], _calls);
     }
 
+    [Fact]
+    public void A_handle_cancels_its_own_call_and_leaves_the_others_of_its_name()
+    {
+        var a = Make("a");
+        var first = a.Invoke(a.Ping, 0.5f);
+        var second = a.Invoke("Ping", 1f);
+        first.Cancel();
+        Assert.Equal((false, true, "Ping"), (first.IsPending, second.IsPending, second.Name));
+        Assert.True(a.IsInvoking("Ping"));
+        _engine.Host.Advance(1.1f);
+        Assert.Equal(["a.Ping"], _calls);
+        Assert.False(second.IsPending);
+        // Too late to cancel one that has run; nothing happens.
+        second.Cancel();
+        Assert.Equal(0, _engine.Runtime.Scheduler.PendingCallCount);
+    }
+
     private sealed class Looper : Component
     {
         public int Resumes;

@@ -66,6 +66,23 @@ public class EasingTests
         Assert.InRange(highest, 0f, 1.2f);
     }
 
+    [Theory]
+    // The back easings overshoot by the usual amount (s = 1.70158): just under 10% past the end,
+    // or below the start, at t = 2s / 3(s + 1) from the end it overshoots.
+    [InlineData(Ease.OutBack, 1.0998f, 0.5801f)]
+    [InlineData(Ease.InBack, -0.0998f, 0.4199f)]
+    public void The_back_easings_overshoot_by_ten_percent(Ease ease, float extreme, float at)
+    {
+        float found = Easing.Evaluate(ease, 0f), foundAt = 0f;
+        for (int i = 1; i <= 10000; i++)
+        {
+            float t = i / 10000f, value = Easing.Evaluate(ease, t);
+            if (extreme > 1f ? value > found : value < found) (found, foundAt) = (value, t);
+        }
+        Assert.Equal(extreme, found, 0.0005f);
+        Assert.Equal(at, foundAt, 0.001f);
+    }
+
     [Fact]
     public void Punch_swings_out_to_its_full_amount_and_dies_away()
     {

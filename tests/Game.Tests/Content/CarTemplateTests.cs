@@ -5,6 +5,7 @@ using CarParking.Engine.Rendering;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Scenes.Content;
+using CarParking.Game.GameState;
 
 namespace CarParking.Game.Tests.Content;
 
@@ -16,7 +17,7 @@ public sealed class CarTemplateTests
     {
         var data = new TheoryData<int, int>();
         for (int group = 0; group < 4; group++)
-            for (int index = 0; index < Cars.InGroup(group).Count; index++)
+            for (int index = 0; index < Cars.InGroup((CarGroup)group).Count; index++)
                 data.Add(group, index);
         return data;
     }
@@ -27,9 +28,9 @@ public sealed class CarTemplateTests
     {
         using var fx = new ContentFixture();
         // Placed off the origin and turned, so that anything measured in the wrong frame shows.
-        var car = fx.Place(Cars.InGroup(group)[index], new Vector3(12f, 0f, -30f), MathUtil.Yaw(90f));
+        var car = fx.Place(Cars.InGroup((CarGroup)group)[index], new Vector3(12f, 0f, -30f), MathUtil.Yaw(90f));
 
-        Assert.Equal(Cars.ObjectName(group, index), car.Name);
+        Assert.Equal(Cars.ObjectName((CarGroup)group, index), car.Name);
         Assert.Equal("Player", car.Tag);
 
         var script = car.GetComponent<PlayerScript>()!;
@@ -102,14 +103,14 @@ public sealed class CarTemplateTests
         Assert.Equal("Car_Legendary_04", Cars.Legendary[4].Name);
 
         var names = new List<string>();
-        for (int group = 0; group < 4; group++)
+        foreach (var group in CarGroups.All)
             for (int index = 0; index < Cars.InGroup(group).Count; index++)
                 names.Add(Cars.DisplayName(group, index));
         Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Throws<ArgumentOutOfRangeException>(() => Cars.DisplayName(3, 3));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Cars.DisplayName(4, 0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Cars.InGroup(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Cars.DisplayName(CarGroup.Extra, 3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Cars.DisplayName((CarGroup)4, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Cars.InGroup((CarGroup)(-1)));
 
         // Two cars look alike when they are drawn from the same shapes in the same colours.
         using var fx = new ContentFixture();

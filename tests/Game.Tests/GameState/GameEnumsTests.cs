@@ -34,10 +34,10 @@ public class GameEnumsTests
         {
             GameEnums.LevelsUnlocked = 7;
             GameEnums.TotalCoins = 250;
-            for (int group = 0; group < 4; group++) GameEnums.SetGroupFlags(group, "10" + group);
+            foreach (var group in CarGroups.All) GameEnums.SetGroupFlags(group, "10" + (int)group);
             Assert.Equal(7, GameEnums.LevelsUnlocked);
             Assert.Equal(250, GameEnums.TotalCoins);
-            Assert.Equal(["100", "101", "102", "103"], Enumerable.Range(0, 4).Select(GameEnums.GroupFlags));
+            Assert.Equal(["100", "101", "102", "103"], CarGroups.All.Select(GameEnums.GroupFlags));
             game.Close();
 
             using var again = new TestGame(game.Folder);

@@ -43,7 +43,7 @@ public class CarPurchaseTests
             }))
             {
                 GameEnums.TotalCoins = 1500;
-                Assert.Throws<IOException>(() => CarPurchase.Buy(1, 3, 1500));
+                Assert.Throws<IOException>(() => CarPurchase.Buy(CarGroup.Rare, 3, 1500));
             }
             using var reopened = new TestGame(folder);
             Assert.Equal(1500, GameEnums.TotalCoins);

@@ -33,7 +33,7 @@ public sealed class GarageFixture : IDisposable
         if (coins is int c) GameEnums.TotalCoins = c;
         string?[] flags = [common, rare, legendary, extra];
         for (int g = 0; g < flags.Length; g++)
-            if (flags[g] is string f) GameEnums.SetGroupFlags(g, f);
+            if (flags[g] is string f) GameEnums.SetGroupFlags((CarGroup)g, f);
         Host = new HeadlessHost(Runtime, Frame);
         Runtime.Services.Set<IPageListener>(Listener);
     }
@@ -66,7 +66,7 @@ public sealed class GarageFixture : IDisposable
         for (int i = 0; i < 3; i++) Host.StepFrame();
     }
 
-    public Button UnlockButton(int group) => Garage.UnlockButtonOf(group) ?? throw new InvalidOperationException($"no unlock button for group {group}");
+    public Button UnlockButton(int group) => Garage.UnlockButtonOf((CarGroup)group) ?? throw new InvalidOperationException($"no unlock button for group {group}");
 
     /// <summary>Presses the current page's unlock button; returns the game time of the frame the click landed in.</summary>
     public double PressUnlock()
@@ -85,9 +85,9 @@ public sealed class GarageFixture : IDisposable
     }
 
     /// <summary>The stored flags of every group and the balance, as one comparable value.</summary>
-    public string Stored() => GameEnums.TotalCoins + " " + string.Join(" ", Enumerable.Range(0, 4).Select(GameEnums.GroupFlags));
+    public string Stored() => GameEnums.TotalCoins + " " + string.Join(" ", CarGroups.All.Select(GameEnums.GroupFlags));
 
-    public SceneObject Tile(int group, int index) => Garage.TilesOf(group)[index];
+    public SceneObject Tile(int group, int index) => Garage.TilesOf((CarGroup)group)[index];
 
     public Color4 TileColor(int group, int index) => Tile(group, index).GetComponent<Image>()!.color;
 

@@ -1,7 +1,9 @@
+using CarParking.Engine.Automation;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Ui;
 using CarParking.Game.Garage;
 using CarParking.Game.GameState;
+using CarParking.Game.Scenes.Content;
 
 namespace CarParking.Game.Tests.Garage;
 
@@ -65,16 +67,37 @@ public class GarageScreenTests
         using var f = new GarageFixture();
         f.Open();
         for (int g = 0; g < 4; g++)
-            for (int i = 0; i < f.Garage.TilesOf(g).Count; i++)
+            for (int i = 0; i < f.Garage.TilesOf((CarGroup)g).Count; i++)
             {
                 bool owned = g == 0 && i == 0;
                 Assert.Equal(owned ? Color4.White : Color4.Black, f.TileColor(g, i));
                 Assert.Equal(owned, f.Holder(g, i).Dotobj!.ActiveSelf);
             }
-        Assert.Equal([9, 9, 9, 3], Enumerable.Range(0, 4).Select(g => f.Garage.TilesOf(g).Count));
-        Assert.Equal([8, 9, 9, 3], Enumerable.Range(0, 4).Select(g => f.Garage.LockedOf(g).Count));
+        Assert.Equal([9, 9, 9, 3], Enumerable.Range(0, 4).Select(g => f.Garage.TilesOf((CarGroup)g).Count));
+        Assert.Equal([8, 9, 9, 3], Enumerable.Range(0, 4).Select(g => f.Garage.LockedOf((CarGroup)g).Count));
         Assert.Equal("COMMON", f.Garage.carTypetext!.text);
         Assert.Equal("MULTIPLIER X1", f.Garage.multiplierText!.text);
+    }
+
+    [Fact]
+    public void Each_group_keeps_its_described_field_names_in_the_page_and_in_play()
+    {
+        using var f = new GarageFixture(common: "110000000", rare: "010000000", legendary: "001000000", extra: "100");
+        f.Open();
+        var g = f.Garage;
+        Assert.Equal(["110000000", "010000000", "001000000", "100"],
+            new[] { g.commonVehicleBoughtString, g.rareVehicleBoughtString, g.legendaryVehicleBoughtString, g.extraVehicleBoughtString });
+        Assert.Equal([7, 8, 8, 2], new[] { g.finalCommonCarsGroupList, g.finalRareCarsGroupList, g.finalLegendaryCarsGroupList, g.finalExtraCarsGroupList }.Select(l => l.Count));
+        Assert.Same(g.TilesOf(CarGroup.Legendary), g.LegendaryCarsGroupList);
+        Assert.Same(g.UnlockButtonOf(CarGroup.Extra), g.UnlockExtraCarBtn);
+
+        var page = new SnapshotRecorder(f.Runtime).Take("garage", ["CarSelectionHandler"]).Find("CarSelectionHandler")!;
+        Assert.Equal("001000000", page.Component(nameof(CarSelectionHandler))!["legendaryVehicleBoughtString"]);
+
+        var manager = Game.LevelPlay.InGameManager.instance!;
+        Assert.Equal(["110000000", "010000000", "001000000", "100"],
+            new[] { manager.commonCarGroupString, manager.rareCarGroupString, manager.legendaryCarGroupString, manager.extraCarGroupString });
+        Assert.Equal([Cars.Common[0], Cars.Common[1], Cars.Rare[1], Cars.Legendary[2], Cars.Extra[0]], manager.myCarsinIngameList);
     }
 
     [Theory]
@@ -92,7 +115,7 @@ public class GarageScreenTests
         f.ShowPage(group);
         f.PressUnlock();
         f.Host.Advance(5.6f);
-        Assert.Equal(after, GameEnums.GroupFlags(group));
+        Assert.Equal(after, GameEnums.GroupFlags((CarGroup)group));
         Assert.Equal(coinsAfter, GameEnums.TotalCoins);
         Assert.False(f.Garage.IsUnlocking);
     }

@@ -47,5 +47,23 @@ public sealed class AdsFixture : IDisposable
 
     public bool Toasted(string text) => Kit.Logged("Toast: " + text);
 
+    public Engine.Scenes.SceneObject Obj(string name) => Runtime.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}'");
+
+    public bool IsShown(string name) => Runtime.Find(name) is { } o && UiSystem.IsVisible(o);
+
+    /// <summary>Steps until the object shows (after its slide-in has settled); fails the test after <paramref name="seconds"/>.</summary>
+    public void WaitFor(string name, float seconds = 15f)
+    {
+        Assert.True(Kit.Host.AdvanceUntil(() => IsShown(name), seconds), $"'{name}' did not show");
+        Advance(0.5f);
+    }
+
+    /// <summary>Clicks through the pointer, as a player would, and runs the frames the click takes.</summary>
+    public void Click(string name)
+    {
+        UiSystem.Click(Runtime.Find(name) ?? throw new InvalidOperationException($"no active '{name}'"));
+        Advance(0.1f);
+    }
+
     public void Dispose() => Kit.Dispose();
 }

@@ -4,7 +4,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Scenes;
-using CarParking.Services.Ads;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Game.Tests.Kit;
@@ -20,7 +20,7 @@ public sealed class InterstitialPlayTests : IDisposable
     {
         _runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = _folder.Paths, LogToFile = false });
         _content = ContentHosting.Apply(_runtime, ContentSource.Embedded);
-        LocalAdNetworks.Install(_runtime);
+        LocalServices.Install(_runtime);
         _host = new HeadlessHost(_runtime);
     }
 
@@ -47,6 +47,9 @@ public sealed class InterstitialPlayTests : IDisposable
         _runtime.LoadSceneNow(GameSetup.StartupSceneName);
         StepUntilShown("Play");
         Assert.Equal([1, 0, 3, 4, 0, 6], AdManager.instance!.AdInPages);
+        // The menu ad comes over the menu first; it closes once its close button shows.
+        StepUntilShown("MenuAdClose", 5f);
+        Click("MenuAdClose");
         _host.Advance(1.5f);
 
         Click("Garage");

@@ -76,7 +76,8 @@ public sealed class KitDocumentTests
             else if (i != failing) Assert.True(defaults[step] == actual[step], $"{name}: {step} should keep {defaults[step]}: {actual[step]}");
         }
         Assert.True(f.Logged(logLine), $"{name}: no log line \"{logLine}\"");
-        Assert.Equal(failed ? 1 : 0, f.Runtime.Log.Lines.Count(l => l.Level == LogLevel.Error && !l.Text.Contains("level file", StringComparison.Ordinal)));
+        Assert.Equal(failed ? 1 : 0, f.Runtime.Log.Lines.Count(l => l.Level == LogLevel.Error && !l.Text.Contains("level file", StringComparison.Ordinal)
+            && !l.Text.Contains("category document", StringComparison.Ordinal)));
         Assert.Equal(!failed, f.Logged("Kit configuration document applied."));
     }
 
@@ -141,7 +142,8 @@ public sealed class KitDocumentTests
         Assert.Equal(targets.Length == 0 ? [] : [targets], f.Ads.MgLinkToList);
         Assert.Equal(f.Ads.MgImgLinkList.Count, f.Ads.MgImgList.Count);
         Assert.All(f.Ads.MgImgList, Assert.Null);
-        Assert.Equal(chainStarts, f.Logged($"More-games picture 0 requested: {f.Base}{images}"));
+        f.StepUntil(() => !chainStarts || f.Reader.isMoreGamesChainDone, "the more-games chain");
+        Assert.Equal(chainStarts, f.Requests.Contains($"GET /{images} 404"));
     }
 
     [Fact]

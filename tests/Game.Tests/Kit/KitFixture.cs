@@ -6,7 +6,7 @@ using CarParking.Game.Kit.Config;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.LevelContent;
 using CarParking.Game.Scenes;
-using CarParking.Services.Ads;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Game.Tests.Kit;
@@ -60,7 +60,7 @@ public sealed class KitFixture : IDisposable
     public void Start(ContentSource? source = null, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)
     {
         KitConfiguration.Install(Runtime, source ?? ContentSource.Parse(Base));
-        LocalAdNetworks.Install(Runtime);
+        LocalServices.Install(Runtime);
         Network.Of(Runtime).Forced = network;
         Runtime.LoadSceneNow(GameSetup.StartupSceneName);
     }

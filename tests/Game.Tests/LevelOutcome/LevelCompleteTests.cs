@@ -2,6 +2,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.LevelOutcome;
 using CarParking.Game.Platform;
+using CarParking.Game.Tests.GameState;
 using CarParking.Game.Tests.Ui;
 using static CarParking.Game.Tests.Ui.PagesFixture;
 
@@ -94,6 +95,32 @@ public class LevelCompleteTests
         fx.Frames(60);
         Assert.Equal("Level 2", fx.Obj("LoadingScript", "LevelNum").GetComponent<Text>()!.text);
         Assert.Equal(3, fx.Manager.myLevelData!.totalSubParkingSlotsGroup);
+    }
+
+    [Theory]
+    // The coins and the level land together or not at all: a failure at either write keeps both.
+    [InlineData(GameEnums.CoinsKey)]
+    [InlineData(GameEnums.LevelsKey)]
+    [InlineData(null)]
+    public void An_award_the_store_cannot_keep_leaves_both_values_and_the_page_still_offers_continue(string? failingKey)
+    {
+        using var fx = new PagesFixture(level: 3, levelsXml: Levels("4", "4", "4"),
+            prefs: failingKey is null ? WriteFailingStore.ReadOnly : WriteFailingStore.Failing(failingKey));
+        GameEnums.TotalCoins = 100;
+        var (page, shown) = ShowPage(fx, 6, 2, 3);
+        ((WriteFailingStore)fx.Runtime.Prefs).Broken = true;
+
+        fx.StepTo(shown, 2.6);
+        Assert.Equal((100, 3), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
+        Assert.Equal("38", page.TotalScoreValText!.text);
+        Assert.Contains(fx.Runtime.Log.Since(0), l => l.Text.StartsWith("Level complete: saving the award", StringComparison.Ordinal));
+        Assert.True(page.tapToNextBtn!.ActiveSelf);
+
+        int loads = fx.Runtime.Scenes.LoadCount;
+        fx.Click(page.tapToNextBtn);
+        Assert.Equal(loads + 1, fx.Runtime.Scenes.LoadCount);
+        fx.Frames(60);
+        Assert.Equal("Level 3", fx.Obj("LoadingScript", "LevelNum").GetComponent<Text>()!.text);
     }
 
     private static (LevelComplete Page, double Shown) ShowPage(PagesFixture fx, int cars, int nearMisses, int coins)

@@ -61,6 +61,34 @@ public class AdvanceTests
     }
 
     [Fact]
+    public void A_level_with_more_sublevels_than_dots_plus_one_stops_at_the_missing_dot_with_its_error()
+    {
+        // One sublevel more than the bar has room for: the advance to it has no dot to show.
+        using var probe = PlayFixtureExtensions.Playing("4");
+        int dots = probe.Manager.levelProgressDots.Length;
+        probe.Dispose();
+        using var f = PlayFixtureExtensions.Playing(string.Join('_', Enumerable.Repeat("4", dots + 2)));
+        var m = f.Manager;
+        for (int sublevel = 0; sublevel <= dots; sublevel++)
+        {
+            // A press counts when play accepts input, so each column gets one of its own.
+            f.RunUntil(() => m.isGameStarts);
+            f.Press();
+            f.RunUntil(() => m.group == sublevel + 1);
+            f.Release();
+        }
+        var left = m.myPlayersList.ToList();
+        f.Host.Advance(5f);
+
+        Assert.Contains(f.Runtime.Log.Lines, l => l.Text == $"There is no progress dot for sublevel {dots + 2} ({dots} dots).");
+        Assert.Equal(1f, m.levelProgressBar!.fillAmount, 4);
+        // No column for the sublevel without a dot, and the level never completes.
+        Assert.Equal(left, m.myPlayersList);
+        Assert.Equal(4, m.parkingSlotNum);
+        Assert.False(m.isLevelComplete);
+    }
+
+    [Fact]
     public void The_last_sublevel_opens_the_level_complete_page_a_second_after_the_advance()
     {
         using var f = PlayFixtureExtensions.Playing("4");

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.Scenes;
+using CarParking.Game.GameState;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Scenes.Content;
 using CarParking.Game.Scenes.Level;
@@ -98,6 +99,32 @@ public class HazardTests
         Assert.True(m.isGameStarts);
         Assert.False(m.isLevelFail);
         Assert.False(car.IsDestroyed);
+    }
+
+    [Theory]
+    // The level-complete page comes 2 s after the last car is counted, a gate's offer 2 s after
+    // the contact. A contact as the last car enters (0.25 s before its count) brings the offer
+    // first; one half a second after the count lets the completion show first.
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_first_outcome_to_show_wins_between_a_gate_offer_and_the_completion(bool gateAfterCount, bool completed)
+    {
+        using var f = PlayFixtureExtensions.Playing("4");
+        var m = f.Manager;
+        f.Press();
+        // The last car has entered (it left the column) and is not counted yet.
+        f.RunUntil(() => m.myDummyPlayerList.Count == 0 && m.parkingSlotNum == 3);
+        if (gateAfterCount) f.Host.Advance(f.RunUntil(() => m.parkingSlotNum == 4) + 0.5f - f.Runtime.Clock.Time);
+        f.Release();
+        Touch(f, PlayerScript.GateTag, m.myPlayersList[0].Transform.Position + new Vector3(0, 0.8f, 0));
+        f.Host.Advance(4f);
+
+        Assert.Equal(completed, m.isLevelComplete);
+        Assert.Equal(completed, m.levelCompleteObj!.ActiveSelf);
+        Assert.Equal(!completed, m.preLfpage!.ActiveSelf);
+        // Either way the player goes on from the page that showed: the next level, or this one again.
+        f.Host.Advance(12f);
+        Assert.Equal(completed ? 2 : 1, GameEnums.LevelsUnlocked);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
+using CarParking.Engine.Storage;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.LevelContent;
@@ -20,11 +21,14 @@ public sealed class PagesFixture : IDisposable
 
     private readonly bool _ownsFolder;
 
-    public PagesFixture(string? folder = null, int level = 1, string? levelsXml = null, bool listener = true)
+    /// <param name="prefs">Wraps the folder's store (given its file) in place of the plain one.</param>
+    public PagesFixture(string? folder = null, int level = 1, string? levelsXml = null, bool listener = true,
+        Func<string, IPreferenceStore>? prefs = null)
     {
         _ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "carparking-pages-" + Guid.NewGuid().ToString("N"));
-        Runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(Folder), Seed = 7 });
+        var paths = AppPaths.Under(Folder);
+        Runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = 7, Prefs = prefs?.Invoke(paths.PreferencesFile) });
         Runtime.Resources.Override(LevelCatalogue.ResourceName, levelsXml ?? Levels("4_6"));
         if (!Runtime.Prefs.HasKey(GameEnums.LevelsKey)) GameEnums.LevelsUnlocked = level;
         Host = new HeadlessHost(Runtime, Frame);

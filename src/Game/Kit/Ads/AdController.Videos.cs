@@ -18,7 +18,7 @@ public sealed partial class AdController
         if (NetTwoVideoLoaded) StartNetTwoVideo();
         else if (IsNetOneRewardVideoAvailable()) StartNetOneVideo();
         else if (IsEnableNetThreeReward) ShowNetThreeRewardedVideoAd();
-        else Toast(VideoNotReady);
+        else NoVideo();
     }
 
     public void ShowNetOneRewardVideo()
@@ -27,7 +27,7 @@ public sealed partial class AdController
         if (IsNetOneRewardVideoAvailable()) StartNetOneVideo();
         else if (NetTwoVideoLoaded) StartNetTwoVideo();
         else if (IsEnableNetThreeReward) ShowNetThreeRewardedVideoAd();
-        else Toast(VideoNotReady);
+        else NoVideo();
     }
 
     public void ShowNetThreeRewardedVideoAd()
@@ -67,7 +67,7 @@ public sealed partial class AdController
                 // while it plays would otherwise start another video and a second report.
                 if (IsNetOneRewardVideoAvailable()) StartNetOneVideo();
                 else if (NetTwoVideoLoaded) StartNetTwoVideo();
-                else Toast(VideoNotReady);
+                else NoVideo();
                 break;
         }
     }
@@ -132,7 +132,7 @@ public sealed partial class AdController
             // Left set, the flag would make every later video request of the run do nothing.
             Log.Info("Network 1 video failed to show: " + Short(e));
             IsRewardVideoRequested = false;
-            Toast(VideoNotReady);
+            NoVideo();
         };
     }
 }

@@ -62,7 +62,12 @@ public sealed partial class AdController : Component
         var networks = Runtime.Services.Get<AdNetworks>();
         if (networks is null) Log.Warning("No ad networks on this host; no ad will show.");
         (_one, _two, _three) = (networks?.One, networks?.Two, networks?.Three);
-        NetOneID = Settings.For(Runtime).Get(NetOneAppKeySetting, NetOneID);
+        // The networks' identifiers are configuration: the settings file may replace the built-in ones.
+        var settings = Settings.For(Runtime);
+        NetOneID = settings.Get(NetOneAppKeySetting, NetOneID);
+        NetTwoAdUnitID = settings.Get(PlatformSettings.AdsNet2AppId, NetTwoAdUnitID);
+        NetTwoRewardID = settings.Get(PlatformSettings.AdsNet2VideoUnit, NetTwoRewardID);
+        NetThreeGameID = settings.Get(PlatformSettings.AdsNet3GameId, NetThreeGameID);
         PauseArbiter.Of(Runtime).Changed += PassPause;
 
         if (_two is not null)
@@ -98,7 +103,12 @@ public sealed partial class AdController : Component
 
     private bool NetTwoVideoLoaded => NetTwoRewardBasedVideo?.IsLoaded() ?? false;
 
-    private void Toast(string text) => AdManager.instance?.ShowToast(text);
+    /// <summary>No video after all: the player hears it, and the request's callback is let go.</summary>
+    private void NoVideo()
+    {
+        AdManager.instance?.ShowToast(VideoNotReady);
+        AdManager.instance?.VideoNotShown();
+    }
 
     private void Report(bool rewarded)
     {

@@ -25,7 +25,7 @@ public sealed class CallbacksController : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Adds <paramref name="coins"/> to the balance at once.</summary>
+    /// <summary>Adds <paramref name="coins"/> to the balance at once and, unless it is a welcome gift or a repeat video, opens the coins-added popup.</summary>
     public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType)
     {
         if (coins <= 0)
@@ -36,6 +36,10 @@ public sealed class CallbacksController : Component
         long total = (long)GameEnums.TotalCoins + coins;
         GameEnums.TotalCoins = (int)Math.Min(total, int.MaxValue);
         Log.Info($"Coins added: {coins.ToString(CultureInfo.InvariantCulture)} ({rewardDescType}, {rewardType}); balance {GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture)}.");
+        // The welcome gift and a repeat video announce themselves with a toast instead.
+        if (rewardType is AdManager.RewardType.WelcomeGift or AdManager.RewardType.WatchVideoAgain) return;
+        if (Engagement.CoinsAddedPopUp.instance is { } popup) popup.Open(coins, rewardDescType);
+        else Log.Warning("There is no coins-added popup to announce the reward.");
     }
 
     /// <summary>A video asked for without a callback has ended: a rewarded one of type Coins pays its coins.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Xml;
 using System.Xml.Linq;
+using CarParking.Engine.Hosting;
 using CarParking.Engine.Net;
 using CarParking.Engine.Resources;
 using CarParking.Engine.Scenes;
@@ -28,7 +29,20 @@ public sealed partial class XMLReader : Component
     /// <summary>Set when the fetch of the kit configuration document has ended, whatever its outcome.</summary>
     public bool isAllCommonXmlDone;
 
-    protected override void Start() => StartCoroutine(LoadAllCommonXML());
+    public static XMLReader? instance
+    {
+        get => InstanceRegistry.Current<XMLReader>();
+        set => InstanceRegistry.SetCurrent(value);
+    }
+
+    protected override void Awake() => instance = this;
+
+    // The two documents are fetched side by side.
+    protected override void Start()
+    {
+        StartCoroutine(LoadAllCommonXML());
+        StartCoroutine(LoadMenuAdXML());
+    }
 
     public IEnumerator LoadAllCommonXML()
     {
@@ -133,7 +147,7 @@ public sealed partial class XMLReader : Component
 
         ApplyPages(ads, KitFields.Attribute(KitFields.Element(MainNode, "AdIn"), "pages"));
 
-        if (MainNode.Element("Notification") is { } notification) ApplyPush(KitFields.Attribute(notification, "push"));
+        if (MainNode.Element("Notification") is { } notification) ApplyPush(KitFields.Attribute(notification, "push"), "kit document");
 
         if (MainNode.Element("moregames") is { } moreGames) ApplyMoreGames(ads, moreGames);
     }
@@ -146,7 +160,7 @@ public sealed partial class XMLReader : Component
         for (int k = 0; k < values.Length; k++) ads.AdInPages[k] = KitFields.Int(values[k], $"pages value {k + 1}");
     }
 
-    private void ApplyPush(string push)
+    private void ApplyPush(string push, string source)
     {
         var parts = push.Split('_');
         if (parts.Length < 2) throw new KitFieldException("\"push\" holds no \"_\" between its two identifiers");
@@ -158,18 +172,19 @@ public sealed partial class XMLReader : Component
         }
         notifications.PushAppID = parts[0];
         notifications.GoogleProjectID = parts[1];
-        Log.Info($"Push identifiers from the kit document: {NotificationController.Shorten(parts[0])}");
+        Log.Info($"Push identifiers from the {source}: {NotificationController.Shorten(parts[0])}");
     }
 
     private void ApplyMoreGames(AdManager ads, XElement moreGames)
     {
         MoreGamesNode = moreGames;
+        isMoreGamesChainDone = false;
         ads.MgImgLinkList.Clear();
         for (int n = 1; n <= MaxMoreGames; n++)
             if (moreGames.Attribute("mgImgLink" + n) is { } link) ads.MgImgLinkList.Add(WebAddress.Resolve(DocumentUrl, link.Value));
         ads.MgLinkToList.Clear();
         for (int n = 1; n <= ads.MgImgLinkList.Count; n++)
-            if (moreGames.Attribute("mgLinkto" + n) is { } target) ads.MgLinkToList.Add(target.Value);
+            if (moreGames.Attribute("mgLinkto" + n) is { } target) ads.MgLinkToList.Add(WebAddress.Resolve(DocumentUrl, target.Value));
         ads.MgImgList.Clear();
         foreach (var _ in ads.MgImgLinkList) ads.MgImgList.Add(null);
         if (ads.MgImgLinkList.Count == 0)

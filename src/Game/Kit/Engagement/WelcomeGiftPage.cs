@@ -1,5 +1,4 @@
 using System.Globalization;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
@@ -9,39 +8,14 @@ namespace CarParking.Game.Kit.Engagement;
 
 /// <summary>
 /// The first-run welcome gift: shown once, before the game scene, it pays the gift when claimed
-/// and then lets the ad manager go on to the game scene. Built active so that it registers its
-/// instance, it hides itself at once.
+/// and then lets the ad manager go on to the game scene.
 /// </summary>
-public sealed class WelcomeGiftPage : Component
+public sealed class WelcomeGiftPage : KitPopup<WelcomeGiftPage>
 {
-    public static WelcomeGiftPage? instance
-    {
-        get => InstanceRegistry.Current<WelcomeGiftPage>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
-    public SceneObject? PopUp;
     public Button? ClaimBtn;
     public Text? Desc;
 
-    public bool IsShowing => !IsDestroyed && Object.ActiveSelf;
-
-    protected override void Awake()
-    {
-        instance = this;
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public void Open()
-    {
-        Object.SetActive(true);
-        if (PopUp is not null) PopupMotion.SlideIn(PopUp);
-    }
+    public void Open() => ShowAndSlideIn();
 
     public void claimBtnClick()
     {
@@ -55,9 +29,9 @@ public sealed class WelcomeGiftPage : Component
         Close();
     }
 
-    public void Close()
+    public override void Close()
     {
-        Object.SetActive(false);
+        base.Close();
         AdManager.instance?.LoadFirstScene();
     }
 }

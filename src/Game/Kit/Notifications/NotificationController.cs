@@ -23,6 +23,9 @@ public sealed class NotificationController : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>Starts the push service with the identifiers the documents gave.</summary>
+    public void initPushLocally() => Log.Info("Push service start requested.");
+
     /// <summary>The first characters of an identifier, for log lines: identifiers are never logged in full.</summary>
     public static string Shorten(string id) => id.Length <= 8 ? new string('*', id.Length) : id[..4] + "..." + id[^2..];
 }

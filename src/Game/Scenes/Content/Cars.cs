@@ -1,4 +1,5 @@
 using CarParking.Engine.Scenes;
+using CarParking.Game.GameState;
 
 namespace CarParking.Game.Scenes.Content;
 
@@ -8,61 +9,46 @@ namespace CarParking.Game.Scenes.Content;
 /// </summary>
 public static partial class Cars
 {
-    public const int CommonGroup = 0;
-    public const int RareGroup = 1;
-    public const int LegendaryGroup = 2;
-    public const int ExtraGroup = 3;
+    private static readonly PerGroup<(string Name, Action<CarBuilder> Recipe)[]> Models =
+        new(CommonModels(), RareModels(), LegendaryModels(), ExtraModels());
 
-    private static readonly string[] GroupNames = ["Common", "Rare", "Legendary", "Extra"];
-
-    private static readonly (string Name, Action<CarBuilder> Recipe)[][] Models =
-        [CommonModels(), RareModels(), LegendaryModels(), ExtraModels()];
+    private static readonly PerGroup<IReadOnlyList<ObjectTemplate>> Templates = new(Group);
 
     /// <summary>Everyday cars in friendly flat colours.</summary>
-    public static IReadOnlyList<ObjectTemplate> Common { get; } = Group(CommonGroup);
+    public static IReadOnlyList<ObjectTemplate> Common => Templates[CarGroup.Common];
 
     /// <summary>Sportier shapes: stripes, spoilers and two-tone paint.</summary>
-    public static IReadOnlyList<ObjectTemplate> Rare { get; } = Group(RareGroup);
+    public static IReadOnlyList<ObjectTemplate> Rare => Templates[CarGroup.Rare];
 
     /// <summary>Supercars with glowing accents, fins, big wings, chrome and gold.</summary>
-    public static IReadOnlyList<ObjectTemplate> Legendary { get; } = Group(LegendaryGroup);
+    public static IReadOnlyList<ObjectTemplate> Legendary => Templates[CarGroup.Legendary];
 
     /// <summary>Special vehicles: a taxi, a police car and an ice-cream van.</summary>
-    public static IReadOnlyList<ObjectTemplate> Extra { get; } = Group(ExtraGroup);
+    public static IReadOnlyList<ObjectTemplate> Extra => Templates[CarGroup.Extra];
 
     /// <summary>Every car, group by group, each group in its own order.</summary>
-    public static IReadOnlyList<ObjectTemplate> All { get; } = [.. Common, .. Rare, .. Legendary, .. Extra];
+    public static IReadOnlyList<ObjectTemplate> All { get; } = [.. CarGroups.All.SelectMany(InGroup)];
 
-    /// <summary>The cars of group 0 common, 1 rare, 2 legendary or 3 extra.</summary>
-    public static IReadOnlyList<ObjectTemplate> InGroup(int group) => group switch
-    {
-        CommonGroup => Common,
-        RareGroup => Rare,
-        LegendaryGroup => Legendary,
-        ExtraGroup => Extra,
-        _ => throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3."),
-    };
+    public static IReadOnlyList<ObjectTemplate> InGroup(CarGroup group) => Templates[group];
 
     /// <summary>The name the garage shows for car <paramref name="index"/> of a group.</summary>
-    public static string DisplayName(int group, int index) => Model(group, index).Name;
+    public static string DisplayName(CarGroup group, int index) => Model(group, index).Name;
 
     /// <summary>The object name of a car's copies, such as "Car_Common_03".</summary>
-    public static string ObjectName(int group, int index)
+    public static string ObjectName(CarGroup group, int index)
     {
         Model(group, index);
-        return $"Car_{GroupNames[group]}_{index:00}";
+        return $"Car_{group}_{index:00}";
     }
 
-    private static (string Name, Action<CarBuilder> Recipe) Model(int group, int index)
+    private static (string Name, Action<CarBuilder> Recipe) Model(CarGroup group, int index)
     {
-        var models = group is >= CommonGroup and <= ExtraGroup
-            ? Models[group]
-            : throw new ArgumentOutOfRangeException(nameof(group), group, "Car groups are 0 to 3.");
+        var models = Models[group];
         if (index < 0 || index >= models.Length)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"The {GroupNames[group]} group has {models.Length} cars.");
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The {group} group has {models.Length} cars.");
         return models[index];
     }
 
-    private static ObjectTemplate[] Group(int group) =>
+    private static ObjectTemplate[] Group(CarGroup group) =>
         Models[group].Select((model, index) => CarRig.Template(ObjectName(group, index), model.Recipe)).ToArray();
 }

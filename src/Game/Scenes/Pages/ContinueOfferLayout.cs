@@ -18,7 +18,7 @@ internal static class ContinueOfferLayout
 
     public static PreLevelFail Build()
     {
-        var page = CanvasPage("PreLevelFail", sortingOrder: 50, active: false);
+        var page = CanvasPage(AssetNames.Objects.ContinueOffer, sortingOrder: 50, active: false);
         var offer = page.AddComponent<PreLevelFail>();
         Box("Dim", page.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Navy.WithAlpha(0.35f)).raycastTarget = true;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
+using CarParking.Game.GameState;
 using CarParking.Game.Garage;
 using CarParking.Game.Scenes.Content;
 using CarParking.Game.Ui;
@@ -23,8 +24,7 @@ public static class GaragePage
 
     private static readonly Vector2 CardSize = new(204f, 212f);
     private const float CardGap = 18f;
-    private static readonly string[] GroupNames = ["Common", "Rare", "Legendary", "Extra"];
-    private static readonly Color4[] ButtonColors = [Palette.Green, Palette.Blue, Palette.Purple, Palette.Orange];
+    private static readonly PerGroup<Color4> ButtonColors = new(Palette.Green, Palette.Blue, Palette.Purple, Palette.Orange);
 
     /// <summary>The garage page, hidden, its cards the cars of <paramref name="content"/> in play's order.</summary>
     public static CarSelectionHandler Build(GameContent content)
@@ -45,10 +45,10 @@ public static class GaragePage
 
         var captions = Node("Captions", page.Transform, Anchor.Top, new Vector2(0f, -200f), new Vector2(640f, 130f));
         garage.carTypetext = Label("carTypetext", captions.Transform, Anchor.Top, new Vector2(0f, -36f), new Vector2(600f, 76f),
-            GarageGroups.Caption(0), 64f, Color4.White);
+            GarageGroups.Caption(CarGroup.Common), 64f, Color4.White);
         var pill = Box("MultiplierPill", captions.Transform, Anchor.Bottom, new Vector2(0f, 26f), new Vector2(330f, 52f), Palette.Navy.WithAlpha(0.55f), 26f);
         garage.multiplierText = Label("multiplierText", pill.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-24f, -10f),
-            GarageGroups.Multiplier(0), 32f, Palette.Yellow, shadow: false);
+            GarageGroups.Multiplier(CarGroup.Common), 32f, Palette.Yellow, shadow: false);
 
         var body = Node("Body", page.Transform, Anchor.Top, new Vector2(0f, -280f - PageHeight / 2f), new Vector2(PageWidth, PageHeight));
         var dots = Node("PageDots", page.Transform, Anchor.Bottom, new Vector2(0f, 62f), new Vector2(240f, 40f));
@@ -68,15 +68,15 @@ public static class GaragePage
         // Takes the pointer anywhere on the strip, so a drag may start between the cards.
         listObject.AddComponent<Image>().color = Color4.Clear;
         listObject.AddComponent<RectMask>();
-        var pages = Node("Content", listObject.Transform, Anchor.Center, Vector2.Zero, new Vector2(PageWidth * GarageGroups.Count, PageHeight));
+        var pages = Node("Content", listObject.Transform, Anchor.Center, Vector2.Zero, new Vector2(PageWidth * CarGroups.Count, PageHeight));
         var scroll = listObject.AddComponent<ScrollRect>();
         scroll.content = pages.GetComponent<RectTransform>();
         scroll.horizontal = true;
         scroll.vertical = false;
 
-        for (int g = 0; g < GarageGroups.Count; g++) BuildGroupPage(pages, g, CarsOf(content, g), garage);
+        foreach (var g in CarGroups.All) BuildGroupPage(pages, g, content.Cars(g), garage);
 
-        for (int i = 0; i < GarageGroups.Count; i++)
+        for (int i = 0; i < CarGroups.Count; i++)
         {
             var dot = Icon("PageDot_" + i, dots.Transform, Anchor.Center, new Vector2((i - 1.5f) * 46f, 0f), 28f, "dot");
             garage.pageDots.Add(dot);
@@ -89,17 +89,9 @@ public static class GaragePage
         snap.pageSelectionIcons = dots.Transform;
     }
 
-    private static IReadOnlyList<ObjectTemplate> CarsOf(GameContent content, int group) => group switch
+    private static void BuildGroupPage(SceneObject pages, CarGroup group, IReadOnlyList<ObjectTemplate> cars, CarSelectionHandler garage)
     {
-        0 => content.CommonCars,
-        1 => content.RareCars,
-        2 => content.LegendaryCars,
-        _ => content.ExtraCars,
-    };
-
-    private static void BuildGroupPage(SceneObject pages, int group, IReadOnlyList<ObjectTemplate> cars, CarSelectionHandler garage)
-    {
-        var page = Node("Page_" + GroupNames[group], pages.Transform, Anchor.Center, Vector2.Zero, new Vector2(PageWidth, PageHeight));
+        var page = Node("Page_" + group, pages.Transform, Anchor.Center, Vector2.Zero, new Vector2(PageWidth, PageHeight));
         var tiles = garage.TilesOf(group);
         // Three cars fill the middle row; nine fill the grid.
         int firstRow = cars.Count <= 3 ? 1 : 0;
@@ -115,20 +107,14 @@ public static class GaragePage
             "UNLOCK A RANDOM CAR", 28f, Color4.White);
         var unlock = PushButton("Unlock", page.Transform, Anchor.Center, new Vector2(0f, gridBottom - 124f), new Vector2(400f, 124f), ButtonColors[group],
             GarageGroups.Price(group).ToString(CultureInfo.InvariantCulture), garage.UnlockRandomCarBtn, icon: "coin", fontSize: 56f);
-        switch (group)
-        {
-            case 0: garage.UnlockCommonCarBtn = unlock.Button; break;
-            case 1: garage.UnlockRareCarBtn = unlock.Button; break;
-            case 2: garage.UnlockLegendaryCarBtn = unlock.Button; break;
-            default: garage.UnlockExtraCarBtn = unlock.Button; break;
-        }
-        unlock.Object.SetActive(group == 0);
+        garage.SetUnlockButton(group, unlock.Button);
+        unlock.Object.SetActive(group == CarGroup.Common);
     }
 
     /// <summary>One card: the holder, with the car's picture (the tile), its name and the in-use dot.</summary>
-    private static SceneObject BuildCard(SceneObject page, int group, int index, Vector2 position, ObjectTemplate car)
+    private static SceneObject BuildCard(SceneObject page, CarGroup group, int index, Vector2 position, ObjectTemplate car)
     {
-        var card = Node($"Card_{GroupNames[group]}_{index}", page.Transform, Anchor.Center, position, CardSize);
+        var card = Node($"Card_{group}_{index}", page.Transform, Anchor.Center, position, CardSize);
         var lip = card.AddComponent<Image>();
         lip.color = Palette.PanelLip;
         lip.cornerRadius = 28f;
@@ -155,7 +141,7 @@ public static class GaragePage
         return tile.Object;
     }
 
-    private static string DisplayName(int group, int index, ObjectTemplate car) =>
+    private static string DisplayName(CarGroup group, int index, ObjectTemplate car) =>
         index < Cars.InGroup(group).Count && Cars.InGroup(group)[index] == car ? Cars.DisplayName(group, index) : car.Name;
 
     private static SceneObject DotFace(SceneObject dot, string name, Color4 color)

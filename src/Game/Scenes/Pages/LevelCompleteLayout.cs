@@ -18,7 +18,7 @@ internal static class LevelCompleteLayout
 
     public static LevelComplete Build()
     {
-        var page = CanvasPage("LevelComplete", sortingOrder: 40, active: false);
+        var page = CanvasPage(AssetNames.Objects.LevelComplete, sortingOrder: 40, active: false);
         var lc = page.AddComponent<LevelComplete>();
         lc.canvas = page;
 
@@ -47,6 +47,8 @@ internal static class LevelCompleteLayout
         Label("TotalCaption", card.Transform, Anchor.Center, new Vector2(-120f, -150f), new Vector2(290f, 76f), "TOTAL", 48f, Palette.Orange, align: TextAlign.MiddleLeft, shadow: false);
         lc.TotalScoreValText = Label("TotalScoreValText", card.Transform, Anchor.Center, new Vector2(150f, -150f), new Vector2(250f, 86f), "0", 70f, Palette.Orange,
             align: TextAlign.MiddleRight, shadow: false);
+
+        MoreGamesTileLayout.Build(page.Transform);
 
         lc.totalCoinsText = CoinCounter(page.Transform, Anchor.TopRight, new Vector2(-135f, -62f));
 

@@ -6,7 +6,7 @@ using static CarParking.Game.Scenes.Pages.PageKit;
 
 namespace CarParking.Game.Scenes.Pages;
 
-/// <summary>The settings card: the sound switch, more games, and back to the menu.</summary>
+/// <summary>The settings card: the sound switch, more games, rating the game, and back to the menu; under it the follow panel.</summary>
 internal static class SettingsPageLayout
 {
     public static SettingsPage Build(SceneObject menuPage)
@@ -20,12 +20,16 @@ internal static class SettingsPageLayout
         var header = Slab("Header", card.Transform, Anchor.Top, new Vector2(0f, 0f), new Vector2(440f, 112f), Palette.Blue, 32f);
         Label("Title", header.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-30f, -12f), "SETTINGS", 62f, Color4.White);
 
-        var sound = PushButton("Sound", card.Transform, Anchor.Center, new Vector2(0f, 150f), new Vector2(470f, 134f), Palette.Green, "SOUND: ON",
-            settings.SoundBtnClicked, fontSize: 50f);
-        PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, -20f), new Vector2(470f, 134f), Palette.Purple, "MORE GAMES",
-            settings.MoreGamesBtnClicked, icon: "star", fontSize: 50f);
-        PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -250f), new Vector2(470f, 134f), Palette.Red, "BACK",
-            settings.BackBtnClicked, icon: "arrow-left", fontSize: 50f);
+        var sound = PushButton("Sound", card.Transform, Anchor.Center, new Vector2(0f, 200f), new Vector2(470f, 120f), Palette.Green, "SOUND: ON",
+            settings.SoundBtnClicked, fontSize: 48f);
+        PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, 60f), new Vector2(470f, 120f), Palette.Purple, "MORE GAMES",
+            settings.MoreGamesBtnClicked, icon: "star", fontSize: 48f);
+        // The rate button binds its own click when it starts (and greys out once the player has rated).
+        PushButton("Rate", card.Transform, Anchor.Center, new Vector2(0f, -80f), new Vector2(470f, 120f), Palette.Orange, "RATE US",
+            () => { }, icon: "star", fontSize: 48f).Object.AddComponent<Kit.Engagement.RateBtnHandler>();
+        PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -255f), new Vector2(470f, 120f), Palette.Red, "BACK",
+            settings.BackBtnClicked, icon: "arrow-left", fontSize: 48f);
+        SocialBtnsLayout.Build(page.Transform, new Vector2(0f, -500f));
         settings.soundLabel = sound.Label;
         settings.soundFace = sound.Face;
         settings.soundOnColor = Palette.Green;

@@ -1,0 +1,72 @@
+using System.Collections;
+using CarParking.Engine.Device;
+using CarParking.Engine.Timing;
+using CarParking.Game.Platform;
+
+namespace CarParking.Game.Kit.Ads;
+
+// The outward reward actions: the share call through the host bridge, the four follow links, and
+// the delayed credit that pays for them about two seconds after the player left.
+public sealed partial class AdManager
+{
+    public const string FacebookUsedKey = "FacebookUsed";
+    public const string YoutubeUsedKey = "YoutubeUsed";
+    public const string TwitterUsedKey = "TwitterUsed";
+    public const string InstagramUsedKey = "InstagramUsed";
+    public const float ActionRewardDelay = 2f;
+
+    /// <summary>Waits <paramref name="waitTime"/> game seconds, then pays <paramref name="coins"/> (type Coins) with the coins-added popup.</summary>
+    public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
+    {
+        yield return Wait.Seconds(waitTime);
+        if (CallbacksController.instance is { } callbacks) callbacks.AddCoins(coins, TypeofDesc, RewardType.Coins);
+        else Log.Error("There is no CallbacksController; a delayed reward is not paid.");
+    }
+
+    /// <summary>
+    /// Hands the share link to the host, and pays <paramref name="rewardCoins"/> two seconds later
+    /// when it is more than 0. A host that fails is logged in one line and pays nothing; false then.
+    /// </summary>
+    public bool FacebookShare(int rewardCoins)
+    {
+        if (!CallBridge("share", bridge => bridge.FBShare(ShareUrl))) return false;
+        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(ActionRewardDelay, rewardCoins, RewardDescType.Sharing));
+        return true;
+    }
+
+    public void ShareIT() => CallBridge("share", bridge => bridge.shareIt((int)RewardDescType.Sharing));
+
+    public void YoutubeSubscribe(int rewardCoins) => Follow(PlatformSettings.YoutubeUrl, PlatformSettings.DefaultYoutubeUrl, YoutubeUsedKey, rewardCoins);
+
+    public void TwitterFollow(int rewardCoins) => Follow(PlatformSettings.TwitterUrl, PlatformSettings.DefaultTwitterUrl, TwitterUsedKey, rewardCoins);
+
+    public void FBLike(int rewardCoins) => Follow(PlatformSettings.FacebookUrl, PlatformSettings.DefaultFacebookUrl, FacebookUsedKey, rewardCoins);
+
+    public void InstagramFollow(int rewardCoins) => Follow(PlatformSettings.InstagramUrl, PlatformSettings.DefaultInstagramUrl, InstagramUsedKey, rewardCoins);
+
+    private void Follow(string setting, string builtIn, string usedKey, int rewardCoins)
+    {
+        DeviceServices.OpenURL(Runtime, Settings.For(Runtime).Get(setting, builtIn));
+        Runtime.Prefs.SetString(usedKey, "true");
+        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(ActionRewardDelay, rewardCoins, RewardDescType.Sharing));
+    }
+
+    private bool CallBridge(string what, Action<IHostBridge> call)
+    {
+        if (Runtime.Services.Get<IHostBridge>() is not { } bridge)
+        {
+            Log.Warning($"No host bridge for the {what}.");
+            return false;
+        }
+        try
+        {
+            call(bridge);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The host's {what} failed: {e.GetType().Name}: {DiagnosticLog.Excerpt(e.Message)}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using CarParking.Engine.Scenes;
+using CarParking.Game.Platform;
+
+namespace CarParking.Game.Kit.Engagement;
+
+/// <summary>Makes an overlay panel answer the back key with an action of its owner's (the exit panel's "no").</summary>
+public sealed class BackKeyAction : Component, IBackKeyTarget
+{
+    public Action? onBack;
+
+    public void OnBackKey() => onBack?.Invoke();
+}

@@ -1,0 +1,88 @@
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Scenes;
+using CarParking.Engine.Ui;
+using CarParking.Game.Kit.Ads;
+using CarParking.Game.Kit.Config;
+using CarParking.Game.Platform;
+
+namespace CarParking.Game.Kit.Engagement;
+
+/// <summary>
+/// The rate popup: a row of stars. Four or five stars offer the rate button (to the store page,
+/// with coins two seconds later); fewer offer only the thank-you button. Either confirmation
+/// records the rating and raises <see cref="RateSuccessCallBack"/>. The close control (and the
+/// back key) closes it without writing anything, so it may come back at the next listed level.
+/// </summary>
+public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
+{
+    public delegate void RateSuccessCheck();
+
+    public const int HighRating = 4;
+
+    /// <summary>Raised when the player confirms a rating; subscribers of one running engine only.</summary>
+    public static event RateSuccessCheck? RateSuccessCallBack
+    {
+        add => Subscribers(Runtime.Current).Handlers += value;
+        remove => Subscribers(Runtime.Current).Handlers -= value;
+    }
+
+    public Image[] FillStars = [];
+    public SceneObject? RateBtn;
+    public SceneObject? ThankYouBtn;
+    public Text? Desc;
+
+    public void Open()
+    {
+        ShowAndSlideIn();
+        foreach (var star in FillStars) star.Object.SetActive(false);
+        ThankYouBtn?.SetActive(false);
+        RateBtn?.SetActive(false);
+        if (AdManager.instance is { RateDesc.Length: > 0 } ads && Desc is not null) Desc.text = ads.RateDesc;
+    }
+
+    /// <summary>Lights stars 1 to <paramref name="StarCount"/> (a lower tap turns the higher ones off) and picks the confirmation.</summary>
+    public void StarClick(int StarCount)
+    {
+        RateBtn?.SetActive(false);
+        ThankYouBtn?.SetActive(false);
+        for (int i = 0; i < FillStars.Length; i++) FillStars[i].Object.SetActive(i < StarCount);
+        (StarCount >= HighRating ? RateBtn : ThankYouBtn)?.SetActive(true);
+    }
+
+    public void RateClick()
+    {
+        Runtime.Prefs.SetString(AdManager.RateKey, "true");
+        var appId = Runtime.Services.Get<KitConfiguration>()?.AppId ?? KitConfiguration.DefaultAppId;
+        DeviceServices.OpenURL(Runtime, DeviceServices.MarketPrefix + appId);
+        if (AdManager.instance is { RateCoins: > 0 } ads) ads.StartCoroutine(ads.AddCoinsWithDelay(AdManager.ActionRewardDelay, ads.RateCoins, AdManager.RewardDescType.Rating));
+        RaiseSuccess();
+        Close();
+    }
+
+    public void ThankYouClick()
+    {
+        Runtime.Prefs.SetString(AdManager.RateKey, "true");
+        RaiseSuccess();
+        Close();
+    }
+
+    public void OnBackKey() => Close();
+
+    private void RaiseSuccess() => Subscribers(Runtime).Handlers?.Invoke();
+
+    private static Subscriptions Subscribers(Runtime runtime)
+    {
+        var subscriptions = runtime.Instances.Get<Subscriptions>();
+        if (subscriptions is null)
+        {
+            subscriptions = new Subscriptions();
+            runtime.Instances.Set(subscriptions);
+        }
+        return subscriptions;
+    }
+
+    private sealed class Subscriptions
+    {
+        public RateSuccessCheck? Handlers;
+    }
+}
