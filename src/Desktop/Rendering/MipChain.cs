@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -13,6 +14,42 @@ public static unsafe class MipChain
     /// <summary>Every level of a picture from <paramref name="pixels"/> down to 1 x 1, one after another; and how many levels.</summary>
     public static (byte[] Data, int Levels) Build(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
+        var (total, levels) = Size(width, height, channels);
+        var data = new byte[total];
+        Fill(data, pixels, width, height, channels, levels);
+        return (data, levels);
+    }
+
+    /// <summary>Uploads an RGBA picture with all its levels.</summary>
+    public static Texture2D LoadRgba(ReadOnlySpan<byte> rgba, int width, int height) => LoadRgba(rgba, width, height, halved: false);
+
+    /// <summary>
+    /// Uploads an RGBA picture drawn at twice the size it is shown at: its levels from the half-size
+    /// one down, each texel the average of four drawn pixels, for a quarter of the memory.
+    /// </summary>
+    public static Texture2D LoadRgbaHalved(ReadOnlySpan<byte> rgba, int width, int height) => LoadRgba(rgba, width, height, halved: width > 1 || height > 1);
+
+    // The levels are made in a pooled buffer: the thirty car pictures of the start-up reuse one
+    // array instead of leaving thirty large ones for the collector's rare full collections.
+    private static Texture2D LoadRgba(ReadOnlySpan<byte> rgba, int width, int height, bool halved)
+    {
+        var (total, levels) = Size(width, height, 4);
+        var buffer = ArrayPool<byte>.Shared.Rent(total);
+        try
+        {
+            Fill(buffer, rgba, width, height, 4, levels);
+            return halved
+                ? Upload(buffer.AsSpan(width * height * 4), levels - 1, Math.Max(1, width / 2), Math.Max(1, height / 2), PixelFormat.UncompressedR8G8B8A8)
+                : Upload(buffer, levels, width, height, PixelFormat.UncompressedR8G8B8A8);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static (int Total, int Levels) Size(int width, int height, int channels)
+    {
         int levels = 1, total = width * height * channels;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
         {
@@ -20,7 +57,11 @@ public static unsafe class MipChain
             h = Math.Max(1, h / 2);
             total += w * h * channels;
         }
-        var data = new byte[total];
+        return (total, levels);
+    }
+
+    private static void Fill(Span<byte> data, ReadOnlySpan<byte> pixels, int width, int height, int channels, int levels)
+    {
         pixels[..(width * height * channels)].CopyTo(data);
         int from = 0, to = width * height * channels;
         for (int level = 1, w = width, h = height; level < levels; level++)
@@ -45,29 +86,9 @@ public static unsafe class MipChain
             w = nw;
             h = nh;
         }
-        return (data, levels);
     }
 
-    /// <summary>Uploads an RGBA picture with all its levels.</summary>
-    public static Texture2D LoadRgba(ReadOnlySpan<byte> rgba, int width, int height)
-    {
-        var (data, levels) = Build(rgba, width, height, 4);
-        return Upload(data, levels, width, height, PixelFormat.UncompressedR8G8B8A8);
-    }
-
-    /// <summary>
-    /// Uploads an RGBA picture drawn at twice the size it is shown at: its levels from the half-size
-    /// one down, each texel the average of four drawn pixels, for a quarter of the memory.
-    /// </summary>
-    public static Texture2D LoadRgbaHalved(ReadOnlySpan<byte> rgba, int width, int height)
-    {
-        var (data, levels) = Build(rgba, width, height, 4);
-        if (levels < 2) return Upload(data, levels, width, height, PixelFormat.UncompressedR8G8B8A8);
-        int full = width * height * 4;
-        return Upload(data[full..], levels - 1, Math.Max(1, width / 2), Math.Max(1, height / 2), PixelFormat.UncompressedR8G8B8A8);
-    }
-
-    public static Texture2D Upload(byte[] data, int levels, int width, int height, PixelFormat format)
+    public static Texture2D Upload(ReadOnlySpan<byte> data, int levels, int width, int height, PixelFormat format)
     {
         fixed (byte* bytes = data)
         {
