@@ -12,6 +12,7 @@ public sealed class GameLaunch : IDisposable
     private readonly Process _process;
     private readonly Stopwatch _sinceLaunch;
     private readonly TaskCompletionSource<double> _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<double> _menuShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<double> _menuReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private GameLaunch(IEnumerable<string> arguments)
@@ -31,6 +32,7 @@ public sealed class GameLaunch : IDisposable
         _process.Exited += (_, _) =>
         {
             _firstFrame.TrySetException(new InvalidOperationException($"the game exited with code {_process.ExitCode} before its first frame"));
+            _menuShown.TrySetException(new InvalidOperationException($"the game exited with code {_process.ExitCode} before its menu showed"));
             _menuReady.TrySetException(new InvalidOperationException($"the game exited with code {_process.ExitCode} before its menu took a click"));
         };
     }
@@ -43,6 +45,9 @@ public sealed class GameLaunch : IDisposable
 
     /// <summary>Milliseconds from launch to the first presented frame.</summary>
     public Task<double> FirstFrame => _firstFrame.Task;
+
+    /// <summary>Milliseconds from launch to the first frame showing the menu's Play button ready, perhaps under a kit popup.</summary>
+    public Task<double> MenuShown => _menuShown.Task;
 
     /// <summary>Milliseconds from launch to the first frame after which the menu's Play button takes a click.</summary>
     public Task<double> MenuReady => _menuReady.Task;
@@ -67,6 +72,7 @@ public sealed class GameLaunch : IDisposable
     {
         double at = _sinceLaunch.Elapsed.TotalMilliseconds;
         if (line == StartupMarks.FirstFrame) _firstFrame.TrySetResult(at);
+        else if (line == StartupMarks.MenuShown) _menuShown.TrySetResult(at);
         else if (line == StartupMarks.MenuReady) _menuReady.TrySetResult(at);
     }
 

@@ -14,7 +14,7 @@ public sealed record IdleBenchResult(double MenuCores, double EmptyCores, double
 
 /// <summary>
 /// Opens an empty window here with the game's window settings, then launches the game beside it
-/// and waits until its menu takes a click. Then, in alternating rounds, the game runs alone (its
+/// and waits until its menu shows (with whatever kit popup opens over it, left alone). Then, in alternating rounds, the game runs alone (its
 /// processor time is counted) and is stopped while this process presents empty frames (its own
 /// processor time is counted), so both meet the same machine load. The empty window opens first so
 /// that the game's window is the one that has the focus, as a player's would.
@@ -35,7 +35,7 @@ public static partial class IdleBenchmark
         using (var store = new SqlitePreferenceStore(paths.PreferencesFile)) store.SetString(StartupBenchmark.WelcomeGiftKey, "true");
         EmptyFrames.Present();
         using var game = GameLaunch.Play(scratch.Path, size, antialiasing, "--content", "embedded");
-        GameLaunch.Await(game.MenuReady, MenuTimeout, "a menu that takes a click");
+        GameLaunch.Await(game.MenuShown, MenuTimeout, "its menu");
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
 
         using var self = Process.GetCurrentProcess();
