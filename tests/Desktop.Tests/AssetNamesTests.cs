@@ -5,11 +5,16 @@ using CarParking.Desktop.Ui;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
+using CarParking.Engine.Net;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.Ui;
+using CarParking.Game.Kit.Engagement;
+using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
 using CarParking.Game.Scenes.Content;
 using CarParking.Game.Ui;
+using CarParking.Services;
+using CarParking.Services.Ads;
 
 namespace CarParking.Desktop.Tests;
 
@@ -18,15 +23,24 @@ public sealed class AssetNamesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "carparking-assets-" + Guid.NewGuid().ToString("N"));
     private readonly Runtime _runtime;
+    private readonly IDisposable _services;
 
     public AssetNamesTests()
     {
         _runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(_folder), Seed = 3, LogToFile = false });
+        Network.Of(_runtime).Forced = NetworkReachability.NotReachable;
+        _services = LocalServices.Install(_runtime);
         var host = new HeadlessHost(_runtime, 1f / 60f);
         _runtime.LoadSceneNow(0);
         host.Advance(0.5f);
         _runtime.LoadSceneNow(GameSetup.GameSceneName);
         host.Advance(3f);
+        // The screens built the first time they show: an ad, a toast, the web view and the log-in.
+        AdOverlay.Of(_runtime);
+        ToastQueue.Show(_runtime, "Toast");
+        WebViewController.instance!.ShowMoreGames();
+        FacebookController.instance!.FBLogIn();
+        host.Advance(0.5f);
         // Templates that only play copies: every car, and the effects.
         foreach (var template in Cars.All.Concat([Effects.Blast, Effects.CoinBurst, Effects.Confetti, Effects.BlastSound]))
             _runtime.Instantiate(template, new Vector3(0f, -100f, 0f), Quaternion.Identity);
@@ -34,6 +48,7 @@ public sealed class AssetNamesTests : IDisposable
 
     public void Dispose()
     {
+        _services.Dispose();
         _runtime.Dispose();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
@@ -73,7 +88,7 @@ public sealed class AssetNamesTests : IDisposable
     }
 
     [Fact]
-    public void Every_object_found_by_name_is_in_the_game_scene()
+    public void Every_object_found_by_name_is_made_by_the_game_or_its_stand_ins()
     {
         var names = _runtime.AllObjects().Select(o => o.Name).ToHashSet(StringComparer.Ordinal);
         Assert.All(AssetNames.Objects.All, name => Assert.Contains(name, names));

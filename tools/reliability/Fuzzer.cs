@@ -15,7 +15,7 @@ namespace CarParking.Reliability;
 /// <summary>
 /// Feeds hostile variants of the game's real documents to its readers, inside the running game
 /// (headless, network off): the built-in level file as the game scene builds a level from it, the
-/// fetched level file's version check, and the kit document as the kit applies it. It counts
+/// fetched level file's version check, and the kit and category documents as the kit applies them. It counts
 /// crashes (an exception out of a reader, or one the engine had to catch), hangs (a document
 /// taking more than <see cref="HangAfter"/>) and the process's peak memory.
 /// </summary>
@@ -50,7 +50,8 @@ public static class Fuzzer
         [
             new("level file, played", [levelFile], SafeXml.DefaultMaxCharacters, (w, text) => w.PlayLevelFile(text)),
             new("level file, version check", [remoteLevels, levelFile], HttpLimits.Document.MaxBytes, (w, text) => w.CheckVersion(text)),
-            new("kit document", [kit, .. categories], HttpLimits.Document.MaxBytes, (w, text) => w.ApplyKitDocument(text)),
+            new("kit document", [kit], HttpLimits.Document.MaxBytes, (w, text) => w.ApplyKitDocument(text)),
+            new("category document", categories, HttpLimits.Document.MaxBytes, (w, text) => w.ApplyCategoryDocument(text)),
         ];
         var tallies = targets.ToDictionary(t => t.Name, _ => new Tally());
         var busySince = new long[workers];
@@ -169,14 +170,19 @@ public static class Fuzzer
             _host.Advance(2.5f);
         }
 
-        /// <summary>Set by a reader when the document was refused (with its log line) rather than used.</summary>
+        /// <summary>Set when the reader refused the document or one of its fields (with its log line) rather than used it.</summary>
         public bool Refused { get; private set; }
+
+        // Where the reader's own lines end and those of the frame after it begin: with the network
+        // off, every picture a document names fails in that frame, whether the document was good or not.
+        private long? _readerDone;
 
         /// <summary>Runs one document; the text of a crash, or null.</summary>
         public string? Run(Action read)
         {
             _runtime.MakeCurrent();
             Refused = false;
+            _readerDone = null;
             long from = _runtime.Log.NextIndex;
             try
             {
@@ -187,7 +193,8 @@ public static class Fuzzer
                 return $"{e.GetType().Name}: {DiagnosticLog.Excerpt(e.Message, 200)}";
             }
             var lines = _runtime.Log.Since(from).ToList();
-            Refused = lines.Any(l => l.Level >= LogLevel.Error);
+            long readerEnd = _readerDone ?? long.MaxValue;
+            Refused = lines.Any(l => l.Level >= LogLevel.Error && l.Index < readerEnd);
             // The engine catches what a component throws and logs it as "context: Type: message".
             var caught = lines.FirstOrDefault(l => l.Level == LogLevel.Error && l.Text.Contains("Exception: ", StringComparison.Ordinal));
             return caught.Text is { } text ? "caught by the engine: " + DiagnosticLog.Excerpt(text, 200) : null;
@@ -224,6 +231,16 @@ public static class Fuzzer
             reader.MainNode = document.Root is { } root && root.Name == XMLReader.RootName ? root : null;
             reader.DocumentUrl = "http://127.0.0.1:9/allcomman.xml";
             reader.ReadAllCommonXmlData();
+            _readerDone = _runtime.Log.NextIndex;
+            _host.StepFrame();
+        }
+
+        /// <summary>The category document as its fetch hands it on, then a frame for the picture fetch it starts.</summary>
+        public void ApplyCategoryDocument(string text)
+        {
+            var reader = _runtime.Find("XMLReader")?.GetComponent<XMLReader>() ?? throw new InvalidOperationException("no XMLReader");
+            reader.ReadMenuAdXml("http://127.0.0.1:9/categoryxmls/Casual.xml", text);
+            _readerDone = _runtime.Log.NextIndex;
             _host.StepFrame();
         }
 

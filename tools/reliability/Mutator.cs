@@ -136,23 +136,38 @@ public sealed class Mutator(Random random)
         _ => Encoding.UTF32.GetBytes("<?xml version=\"1.0\" encoding=\"UTF-32\"?>" + text),
     };
 
-    /// <summary>One element of the document repeated many times, or a count attribute made huge.</summary>
+    /// <summary>Where the start tags of elements begin (an opening angle bracket before a name), the first 64 of them.</summary>
+    private static List<int> StartTags(string text)
+    {
+        var tags = new List<int>();
+        for (int i = text.IndexOf('<'); i >= 0 && i + 1 < text.Length && tags.Count < 64; i = text.IndexOf('<', i + 1))
+            if (char.IsAsciiLetter(text[i + 1])) tags.Add(i);
+        return tags;
+    }
+
+    /// <summary>One empty element of the document repeated many times, or a count attribute made huge.</summary>
     private string Repeat(string text)
     {
-        int start = text.IndexOf('<', Math.Max(0, text.IndexOf('>') + 1));
-        int end = start < 0 ? -1 : text.IndexOf("/>", start, StringComparison.Ordinal);
-        if (start < 0 || end < 0) return text;
-        var element = text[start..(end + 2)];
+        var empty = StartTags(text)
+            .Select(start => (start, end: text.IndexOf('>', start)))
+            .Where(t => t.end > 0 && text[t.end - 1] == '/')
+            .ToList();
+        if (empty.Count == 0) return text;
+        var (start, end) = empty[random.Next(empty.Count)];
+        var element = text[start..(end + 1)];
         int times = random.Next(2) == 0 ? 1 + random.Next(100) : 1 + random.Next(Math.Max(1, MaxBytes / element.Length));
         var repeated = string.Concat(Enumerable.Repeat(element, times));
         var doubled = text[..start] + repeated + text[start..];
         return random.Next(2) == 0 ? doubled : doubled.Replace("subLevels=\"", "subLevels=\"100000", StringComparison.Ordinal);
     }
 
+    /// <summary>Odd attributes just after the name of one element's start tag.</summary>
     private string AttributeNoise(string text)
     {
-        int at = text.IndexOf(' ', Math.Max(0, text.IndexOf('<', 1)));
-        if (at < 0) return text;
+        var tags = StartTags(text);
+        if (tags.Count == 0) return text;
+        int at = tags[random.Next(tags.Count)] + 1;
+        while (at < text.Length && (char.IsAsciiLetterOrDigit(text[at]) || text[at] is '.' or '_' or '-' or ':')) at++;
         var noise = random.Next(5) switch
         {
             0 => " x=\"" + new string('y', random.Next(1, MaxBytes)) + "\"",

@@ -21,15 +21,15 @@ public static class SoundSynth
     public static Task Preload() => Task.Run(() => RenderedAll.Value);
 
     /// <summary>Clips that are music: streamed and, when their source loops, looped without a seam.</summary>
-    public static bool IsMusic(string clip) => clip == "menu";
+    public static bool IsMusic(string clip) => clip == AssetNames.Sounds.Menu;
 
     public static float[] Render(string clip) => clip switch
     {
-        "menu" => Menu(),
-        "button" => Button(),
-        "coin" => Coin(),
-        "blast" => Blast(),
-        "praise" => Praise(),
+        AssetNames.Sounds.Menu => Menu(),
+        AssetNames.Sounds.Button => Button(),
+        AssetNames.Sounds.Coin => Coin(),
+        AssetNames.Sounds.Blast => Blast(),
+        AssetNames.Sounds.Praise => Praise(),
         _ => throw new ArgumentException($"There is no sound named '{clip}'.", nameof(clip)),
     };
 

@@ -49,4 +49,35 @@ public static class CommonOptions
         result.AddError($"{option} needs {need}, not '{token}'");
         return default;
     }
+
+    /// <summary>
+    /// `--now TIME`: the game's calendar time at start, ISO 8601 with its offset
+    /// ("2026-12-24T09:00:00+01:00"); it moves on from there with the run.
+    /// </summary>
+    public static Option<DateTimeOffset?> Now() => new("--now")
+    {
+        Description = "Start the game's calendar clock at TIME (ISO 8601 with offset, e.g. 2026-12-24T09:00:00+01:00) instead of the system clock.",
+        HelpName = "TIME",
+        CustomParser = result =>
+        {
+            string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (TryParseNow(token, out var value)) return value;
+            result.AddError($"--now needs an ISO 8601 time with its offset (2026-12-24T09:00:00+01:00 or ...Z), not '{token}'");
+            return null;
+        },
+    };
+
+    /// <summary>An ISO 8601 time that names its offset; a time without one would mean different moments on different machines.</summary>
+    public static bool TryParseNow(string text, out DateTimeOffset value)
+    {
+        value = default;
+        if (!DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsed)) return false;
+        var tail = text.Trim();
+        int t = tail.IndexOf('T', StringComparison.OrdinalIgnoreCase);
+        if (t < 0) return false;
+        var time = tail[(t + 1)..];
+        if (!(time.EndsWith('Z') || time.EndsWith('z') || time.Contains('+') || time.Contains('-'))) return false;
+        value = parsed;
+        return true;
+    }
 }

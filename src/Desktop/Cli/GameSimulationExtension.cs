@@ -30,7 +30,7 @@ public sealed class GameSimulationExtension : ISimulationExtension
         GameScriptCommands.Register(setup.Runner);
         setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
-        LocalServices.Install(setup.Runtime);
+        setup.Resources.Add(LocalServices.Install(setup.Runtime));
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         // The run ends once the level-complete page has saved the award, so a data folder's progress moves on.

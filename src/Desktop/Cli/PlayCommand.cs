@@ -68,7 +68,7 @@ public static class PlayCommand
 
         // The player's data opens on a worker while the window opens here: the two are the longest
         // steps of the start-up, and neither needs the other.
-        var opening = Task.Run(() => GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false }));
+        var opening = Task.Run(() => GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now }));
         using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out var problem);
         Runtime runtime;
         try
@@ -143,6 +143,7 @@ public static class PlayCommand
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in bot play." };
         private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press (it crashes, and meets the continue offer)." };
         private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
+        private readonly Option<DateTimeOffset?> _now = CommonOptions.Now();
         private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
         private readonly Option<Antialiasing> _antialiasing = new("--antialiasing")
         {
@@ -151,7 +152,7 @@ public static class PlayCommand
         };
         private readonly Option<bool> _startupMarks = new("--startup-marks")
         {
-            Description = "Print first-frame and menu-ready on standard output when they happen (used by bench startup).",
+            Description = "Print first-frame, menu-shown and menu-ready on standard output when they happen (used by bench startup and bench idle).",
             Hidden = true,
         };
         private readonly Option<string> _content = new("--content")
@@ -191,6 +192,7 @@ public static class PlayCommand
             command.Options.Add(_content);
             command.Options.Add(_startupMarks);
             command.Options.Add(_antialiasing);
+            command.Options.Add(_now);
         }
 
         public PlayOptions Read(ParseResult parse) => new()
@@ -208,6 +210,7 @@ public static class PlayCommand
             Content = parse.GetValue(_content) ?? PlayOptions.EmbeddedContent,
             StartupMarks = parse.GetValue(_startupMarks),
             Antialiasing = parse.GetValue(_antialiasing),
+            Now = parse.GetValue(_now),
         };
 
         private static WindowSize? ParseSize(ArgumentResult result)

@@ -25,10 +25,13 @@ public sealed record PlayOptions
     public string? ScriptFile { get; init; }
     public int? ExitAfterLevels { get; init; }
 
-    /// <summary>Print "first-frame" and "menu-ready" on standard output as they happen, for `bench startup`.</summary>
+    /// <summary>Print "first-frame", "menu-shown" and "menu-ready" on standard output as they happen, for `bench startup` and `bench idle`.</summary>
     public bool StartupMarks { get; init; }
 
     public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
+
+    /// <summary>The calendar time the game starts at; the system clock when null.</summary>
+    public DateTimeOffset? Now { get; init; }
 
     /// <summary>"embedded" (the game serves its own content folder), "off", or the base URL of a content server.</summary>
     public string Content { get; init; } = EmbeddedContent;

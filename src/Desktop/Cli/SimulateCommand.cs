@@ -109,6 +109,8 @@ public static class SimulateCommand
             CustomParser = r => CommonOptions.Number<double>(r, "--frame-time", "a number of seconds per frame, more than 0 and at most 1", s => s > 0 && s <= 1),
         };
 
+        public readonly Option<DateTimeOffset?> Now = CommonOptions.Now();
+
         public readonly Option<string> Network = new("--network")
         {
             Description = "sync (default): before each frame wait for the transfers in flight, so answers arrive in the frame after their request on every machine; async: step on as the window does.",
@@ -124,7 +126,7 @@ public static class SimulateCommand
             });
         }
 
-        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Network];
+        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Network, Now];
     }
 
     private static int Execute(ParseResult parseResult, Options o, ISimulationExtension[] extensions)
@@ -147,7 +149,7 @@ public static class SimulateCommand
         Runtime runtime;
         try
         {
-            var options = new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = parseResult.GetValue(o.Seed) ?? 1 };
+            var options = new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = parseResult.GetValue(o.Seed) ?? 1, Now = parseResult.GetValue(o.Now) };
             runtime = GameSetup.CreateRuntime(options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -32,24 +32,24 @@ public static class SpritePictures
 
     public static SpritePicture Paint(string name) => name switch
     {
-        "circle" => Icon(name, c => c.Fill(p => Circle(p, Vector2.Zero, 0.97f), Color4.White)),
-        "dot" => Icon(name, c => c.Fill(p => Circle(p, Vector2.Zero, 0.8f), Color4.White), 64),
-        "rounded" => Rounded(),
-        "gradient" => Gradient(),
-        "coin" => Icon(name, Coin),
-        "star" => Icon(name, Star),
-        "car" => Icon(name, Car),
-        "camera" => Icon(name, CameraIcon),
-        "arrow-right" => Icon(name, c => Arrow(c, 1f)),
-        "arrow-left" => Icon(name, c => Arrow(c, -1f)),
-        "lock" => Icon(name, Lock),
-        "play" => Icon(name, c => c.Fill(p => Polygon(p, [new(-0.45f, 0.7f), new(0.75f, 0f), new(-0.45f, -0.7f)]) - 0.08f, Color4.White)),
-        "gear" => Icon(name, Gear),
-        "garage" => Icon(name, Garage),
-        "cross" => Icon(name, c => c.Fill(p => MathF.Min(Segment(p, new(-0.55f, -0.55f), new(0.55f, 0.55f), 0.15f),
+        AssetNames.Sprites.Circle => Icon(name, c => c.Fill(p => Circle(p, Vector2.Zero, 0.97f), Color4.White)),
+        AssetNames.Sprites.Dot => Icon(name, c => c.Fill(p => Circle(p, Vector2.Zero, 0.8f), Color4.White), 64),
+        AssetNames.Sprites.Rounded => Rounded(),
+        AssetNames.Sprites.Gradient => Gradient(),
+        AssetNames.Sprites.Coin => Icon(name, Coin),
+        AssetNames.Sprites.Star => Icon(name, Star),
+        AssetNames.Sprites.Car => Icon(name, Car),
+        AssetNames.Sprites.Camera => Icon(name, CameraIcon),
+        AssetNames.Sprites.ArrowRight => Icon(name, c => Arrow(c, 1f)),
+        AssetNames.Sprites.ArrowLeft => Icon(name, c => Arrow(c, -1f)),
+        AssetNames.Sprites.Lock => Icon(name, Lock),
+        AssetNames.Sprites.Play => Icon(name, c => c.Fill(p => Polygon(p, [new(-0.45f, 0.7f), new(0.75f, 0f), new(-0.45f, -0.7f)]) - 0.08f, Color4.White)),
+        AssetNames.Sprites.Gear => Icon(name, Gear),
+        AssetNames.Sprites.Garage => Icon(name, Garage),
+        AssetNames.Sprites.Cross => Icon(name, c => c.Fill(p => MathF.Min(Segment(p, new(-0.55f, -0.55f), new(0.55f, 0.55f), 0.15f),
             Segment(p, new(-0.55f, 0.55f), new(0.55f, -0.55f), 0.15f)), Color4.White)),
-        "letter-f" => Icon(name, LetterF),
-        "bubble" => Icon(name, Bubble),
+        AssetNames.Sprites.LetterF => Icon(name, LetterF),
+        AssetNames.Sprites.Bubble => Icon(name, Bubble),
         _ => throw new ArgumentException($"There is no built-in sprite named '{name}'.", nameof(name)),
     };
 
@@ -88,7 +88,7 @@ public static class SpritePictures
     {
         var canvas = new SpriteCanvas(64);
         canvas.Fill(p => Box(p, Vector2.Zero, new Vector2(1f, 1f), 0.75f), Color4.White);
-        return new SpritePicture("rounded", 64, 64, canvas.ToBytes(), Border: 24);
+        return new SpritePicture(AssetNames.Sprites.Rounded, 64, 64, canvas.ToBytes(), Border: 24);
     }
 
     private static SpritePicture Gradient()
@@ -97,7 +97,7 @@ public static class SpritePictures
         canvas.Fill(p => -1f, Color4.White);
         // Opaque at the top, clear at the bottom.
         canvas.Fade(p => (p.Y + 0.97f) / 1.94f);
-        return new SpritePicture("gradient", 64, 64, canvas.ToBytes());
+        return new SpritePicture(AssetNames.Sprites.Gradient, 64, 64, canvas.ToBytes());
     }
 
     private static void Coin(SpriteCanvas c)

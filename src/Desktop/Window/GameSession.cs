@@ -26,13 +26,14 @@ namespace CarParking.Desktop.Window;
 public sealed class GameSession : IDisposable
 {
     /// <summary>Pages photographed when they are shown; a page is pictured once its entry motion has settled.</summary>
-    private static readonly string[] PageNames = ["WelcomeGiftPage", "AdOverlay", "RatePage", "SharePage", "CoinsAddedPopUp", "ExitInNoNet", "MenuAdPage", "WebViewPanel", .. AssetNames.Objects.Pages];
+    private static readonly string[] PageNames = [.. AssetNames.Objects.Overlays, .. AssetNames.Objects.Pages];
     private const float PageSettleSeconds = 0.8f;
 
     private readonly WindowHost _host;
     private readonly PlayOptions _options;
     private readonly UiDrawList _drawList = new();
     private readonly ContentSession _content;
+    private readonly IDisposable _services;
     private readonly Dictionary<string, bool> _pageShown = new();
     private readonly List<(string Name, double At)> _pendingPagePictures = new();
     private int _levelsCompleted;
@@ -45,7 +46,7 @@ public sealed class GameSession : IDisposable
         _options = options;
         var runtime = host.Runtime;
         _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
-        LocalServices.Install(runtime);
+        _services = LocalServices.Install(runtime);
         runtime.Services.Set<IClipboard>(new WindowClipboard());
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
@@ -140,6 +141,7 @@ public sealed class GameSession : IDisposable
     {
         _host.FramePresented -= OnFramePresented;
         _content.Dispose();
+        _services.Dispose();
     }
 
     /// <summary>Quitting from the game closes the window; the process then exits 0.</summary>

@@ -2,12 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using CarParking.Engine.Storage;
+using CarParking.Game.GameState;
 
 namespace CarParking.Desktop.Window;
 
 /// <summary>Where screenshots go and what they are called; a screenshot never replaces an older one.</summary>
 public static partial class ScreenshotNames
 {
+    /// <summary>The next free name in <paramref name="folder"/> for the level the player is on, as the game reads it.</summary>
+    public static string NextForLevel(string folder, IPreferenceStore progress) => NextForLevel(folder, GameEnums.LevelsUnlockedIn(progress));
+
     /// <summary>
     /// The next free "carparking-level-7-003.png" in <paramref name="folder"/>: one past the highest
     /// number already there for that level, so deleting an old picture never makes a name come back.

@@ -7,6 +7,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Window;
@@ -51,9 +52,8 @@ public sealed class WindowHost : IDisposable
         _focus.Enabled = !(options.Autoplay || options.Scripted);
         if (options.ScreenshotDir is string dir) _series = new ScreenshotSeries(dir, options.SeriesInterval);
         Ui = new UiRenderer(runtime.Log);
-        Ui.Sprites.TryGet("circle", out var circle);
+        Ui.Sprites.TryGet(AssetNames.Sprites.Circle, out var circle);
         Scene = new SceneRenderer(runtime.Log, circle.Texture);
-        LevelNumber = () => Runtime.Prefs.GetInt(GameEnums.LevelsKey, 1);
     }
 
     public Runtime Runtime { get; }
@@ -63,9 +63,6 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Runs after each presented frame.</summary>
     public event Action<WindowHost>? FramePresented;
-
-    /// <summary>The level a screenshot is named after (the saved level counter unless replaced).</summary>
-    public Func<int> LevelNumber { get; set; }
 
     /// <summary>Where the UI of the frame comes from; none unless a session gives one.</summary>
     public Func<UiDrawList?> UiSource { get; set; } = () => null;
@@ -99,7 +96,7 @@ public sealed class WindowHost : IDisposable
         float real = GetFrameTime();
         var requests = InputPump.Fill(Runtime.Input);
         if (requests.ToggleFullscreen) _window.ToggleFullscreen();
-        if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), LevelNumber()));
+        if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), Runtime.Prefs));
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
         int steps = _timing.StepsFor(real);
         for (int i = 0; i < steps; i++) Runtime.Step(FrameTiming.Step);

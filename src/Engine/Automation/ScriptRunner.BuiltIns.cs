@@ -7,6 +7,7 @@ public sealed partial class ScriptRunner
 {
     public const string WaitCommand = "wait";
     public const string SnapshotCommand = "snapshot";
+    public const string AdvanceClockCommand = "advance-clock";
 
     private void RegisterBuiltIns()
     {
@@ -27,5 +28,15 @@ public sealed partial class ScriptRunner
         },
         "snapshot LABEL [PATTERN ...]",
         args => args.Count >= 1 ? null : "snapshot needs a label");
+
+        // Calendar time only: the game clock, and so every wait and routine, is left as it was.
+        // A negative number sets the clock back, as a player may do on the device.
+        Register(AdvanceClockCommand, (args, context) =>
+        {
+            context.Runtime.WallClock.Advance(TimeSpan.FromHours(ScriptArgs.Number(args, 0, "advance-clock needs a number of hours")));
+            return ScriptStep.Done;
+        },
+        "advance-clock HOURS",
+        args => args.Count == 1 && ScriptArgs.TryNumber(args[0], out var h) && Math.Abs(h) <= 1e6 ? null : "advance-clock needs a number of hours");
     }
 }

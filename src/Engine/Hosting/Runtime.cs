@@ -37,6 +37,7 @@ public sealed partial class Runtime : IDisposable
         if (options.Paths is null) _scratch = new ScratchFolder("runtime");
         Paths = options.Paths ?? _scratch!.Paths;
         Clock = new GameClock();
+        WallClock = options.Now is DateTimeOffset start ? WallClock.StartingAt(start, () => Clock.UnscaledTimeExact) : WallClock.System();
         Log = new DiagnosticLog(() => Clock.TimeExact) { EchoToConsole = options.LogToConsole };
         // A folder that cannot be made or written (read-only, full) must not stop the game: the
         // store then reports why nothing is saved, and the log stays in memory.
@@ -84,6 +85,9 @@ public sealed partial class Runtime : IDisposable
 
     public AppPaths Paths { get; }
     public GameClock Clock { get; }
+
+    /// <summary>Calendar time, as the host set it up (see <see cref="RuntimeOptions.Now"/>).</summary>
+    public WallClock WallClock { get; }
     public DiagnosticLog Log { get; }
     public GameRandom Random { get; }
     public Scheduler Scheduler { get; }
@@ -118,6 +122,7 @@ public sealed partial class Runtime : IDisposable
         {
             Clock.Advance(unscaledSeconds);
             RunSystems(FramePhase.Input);
+            RunSystems(FramePhase.Pointer);
             RunPendingStarts();
             RunSystems(FramePhase.Physics);
             RunUpdates(late: false);

@@ -15,6 +15,12 @@ public sealed class RuntimeOptions
 
     public bool LogToConsole { get; init; }
 
+    /// <summary>
+    /// Where the game's calendar time starts; the system clock when not given. A set start moves on
+    /// with the engine's unscaled time.
+    /// </summary>
+    public DateTimeOffset? Now { get; init; }
+
     /// <summary>Write the diagnostic log to the log file in the state folder.</summary>
     public bool LogToFile { get; init; } = true;
 }

@@ -13,7 +13,7 @@ internal sealed class UiState
     private UiState(Runtime runtime)
     {
         Events = new EventSystem(runtime, this);
-        runtime.AddSystem(FramePhase.Input, Events);
+        runtime.AddSystem(FramePhase.Pointer, Events);
     }
 
     public List<Canvas> Canvases { get; } = new();

@@ -5,7 +5,9 @@ using CarParking.Engine.Ui;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
+using CarParking.Game.Scenes.Pages;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.Automation;
@@ -58,6 +60,7 @@ public sealed class AutoplayBot : IFrameSystem
         if (manager is null) return;
 
         if (runtime.Clock.FrameCount < _busyUntilFrame) return;
+        if (DismissPlatformScreen(runtime)) return;
         if (manager.isLevelComplete)
         {
             Hold(runtime, false);
@@ -71,7 +74,7 @@ public sealed class AutoplayBot : IFrameSystem
             if (_failedAt < 0f) _failedAt = runtime.Clock.Time;
             // A video offered to continue is watched, once per offer; without one the offer runs
             // out and its summary shows the replay button.
-            else if (!_videoAsked && runtime.Find("WatchVideo") is { } watch && UiSystem.IsVisible(watch) && runtime.Clock.Time - _failedAt > 0.8f)
+            else if (!_videoAsked && runtime.Find(AssetNames.Objects.WatchVideo) is { } watch && UiSystem.IsVisible(watch) && runtime.Clock.Time - _failedAt > 0.8f)
             {
                 _videoAsked = true;
                 Click(runtime, watch);
@@ -104,13 +107,10 @@ public sealed class AutoplayBot : IFrameSystem
         Hold(runtime, Naive || ShouldHold(manager, runtime.Clock.DeltaTime > 0 ? runtime.Clock.DeltaTime : 1f / 60f));
     }
 
-    /// <summary>Buttons that close the cross-promotion and social panels, in the order the bot looks for them.</summary>
-    private static readonly string[] CrossPromotionCloses = ["MenuAdClose", "WebViewStay", "WebViewClose", "SocialCancel"];
-
     /// <summary>The bot plays on: it closes the menu ad once its close button works, and the web-view and log-in panels.</summary>
     private bool CloseCrossPromotion(Runtime runtime)
     {
-        foreach (var name in CrossPromotionCloses)
+        foreach (var name in AssetNames.Objects.CrossPromotionCloses)
         {
             if (runtime.Find(name) is not { } close || !UiSystem.IsVisible(close)) continue;
             if (close.GetComponent<Button>() is not { } button || !button.IsInteractable()) continue;
@@ -132,14 +132,14 @@ public sealed class AutoplayBot : IFrameSystem
     /// </summary>
     private bool TendKit(Runtime runtime)
     {
-        if (runtime.Find("AdOverlay") is { } ad)
+        if (runtime.Find(AssetNames.Objects.AdOverlay) is { } ad)
         {
             Hold(runtime, false);
-            bool video = runtime.Find("AdProgressBar") is { } bar && bar.Transform.IsChildOf(ad.Transform);
-            if (!video && runtime.Find("AdCloseButton") is { } close && UiSystem.IsVisible(close) && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, close);
+            bool video = runtime.Find(AssetNames.Objects.AdProgressBar) is { } bar && bar.Transform.IsChildOf(ad.Transform);
+            if (!video && runtime.Find(AssetNames.Objects.AdCloseButton) is { } close && UiSystem.IsVisible(close) && runtime.Clock.FrameCount >= _busyUntilFrame) Click(runtime, close);
             return true;
         }
-        foreach (var name in PopupAnswers)
+        foreach (var name in AssetNames.Objects.PopupAnswers)
         {
             if (runtime.Find(name) is not { } answer || !UiSystem.IsVisible(answer)) continue;
             Hold(runtime, false);
@@ -151,8 +151,6 @@ public sealed class AutoplayBot : IFrameSystem
         return false;
     }
 
-    /// <summary>What the bot presses on the kit's popups: it claims the gift and otherwise only closes, never rating or sharing.</summary>
-    private static readonly string[] PopupAnswers = ["Claim", "RateClose", "ShareClose", "CoinsAddedClose", "ExitNo"];
     private float _menuSeenAt = -1f;
     private long _busyUntilFrame;
 
@@ -163,9 +161,23 @@ public sealed class AutoplayBot : IFrameSystem
         if (root is null) return false;
         foreach (var o in root.SelfAndDescendants())
         {
-            if (o.Name != "TapToContinue" || !o.ActiveInHierarchy || !UiSystem.IsVisible(o)) continue;
+            if (o.Name != AssetNames.Objects.TapToContinue || !o.ActiveInHierarchy || !UiSystem.IsVisible(o)) continue;
             if (o.GetComponent<Button>() is not { } button || !button.IsInteractable()) continue;
             Click(runtime, o);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The platform's screens stand over the game: the bot declines the sign-in and closes the others.</summary>
+    private bool DismissPlatformScreen(Runtime runtime)
+    {
+        foreach (var (screen, leave) in PlatformScreenNames.LeaveButtons)
+        {
+            if (runtime.Find(screen) is not { } root) continue;
+            if (PageKit.FindBelow(root, leave) is not { } button || !button.ActiveInHierarchy || !UiSystem.IsVisible(button)) continue;
+            Hold(runtime, false);
+            Click(runtime, button);
             return true;
         }
         return false;

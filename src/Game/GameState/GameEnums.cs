@@ -41,9 +41,12 @@ public static class GameEnums
     /// </summary>
     public static int LevelsUnlocked
     {
-        get => Math.Max(1, Prefs.GetInt(LevelsKey, 1));
+        get => LevelsUnlockedIn(Prefs);
         set => Prefs.SetInt(LevelsKey, value);
     }
+
+    /// <summary><see cref="LevelsUnlocked"/> as read from <paramref name="prefs"/>.</summary>
+    public static int LevelsUnlockedIn(IPreferenceStore prefs) => Math.Max(1, prefs.GetInt(LevelsKey, 1));
 
     public static string CommonCarUnlocked
     {

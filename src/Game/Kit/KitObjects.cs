@@ -3,8 +3,10 @@ using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Kit.Engagement;
+using CarParking.Game.Kit.GameServices;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.LevelContent;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Game.Kit;
 
@@ -50,9 +52,22 @@ public static class KitObjects
         if (Engagement.ExitPopUp.instance is null) Scenes.Pages.ExitPopupLayout.Build(runtime);
 
         Persistent(runtime, "CallbacksController").AddComponent<CallbacksController>();
-        Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
+        var notifications = Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
+        // The first text pays, so a player who comes back after the first period finds coins waiting.
+        notifications.LocalNotifications =
+        [
+            "A bonus of 100 coins is waiting for you. Tap to collect!",
+            "Your cars miss you! Come back and park a few more.",
+            "Free coins! Tap now to collect 250 coins for your next car.",
+            "New parking lots are open. Can you fill every slot?",
+        ];
+        notifications.RewardTypeList = [NotificationController.RewardType.Coins, NotificationController.RewardType.None,
+            NotificationController.RewardType.Coins, NotificationController.RewardType.None];
+        notifications.RewardCoins = [100, 0, 250, 0];
+        var games = Persistent(runtime, "PlayServicesController").AddComponent<PlayServicesController>();
+        games.UnlockAchievementsInLvls = GameServicesIds.UnlockLevels.ToList();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
-        Persistent(runtime, WebViewController.ObjectName).AddComponent<WebViewController>();
+        Persistent(runtime, AssetNames.Objects.WebViewController).AddComponent<WebViewController>();
         Persistent(runtime, "FacebookController").AddComponent<FacebookController>();
         if (MenuAdPage.instance is null) Scenes.Pages.MenuAdPageLayout.Build(runtime);
         EngagementPanels.Install(runtime);

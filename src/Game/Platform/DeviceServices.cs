@@ -25,11 +25,13 @@ public static partial class DeviceServices
     [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$")]
     private static partial Regex PackageName();
 
+    private const string DeviceObjectName = "Device";
+
     public static DeviceState State(Runtime runtime)
     {
         foreach (var o in runtime.Scenes.PersistentScene.Roots)
-            if (o.Name == "Device" && !o.IsDestroyed && o.GetComponent<DeviceState>() is { } state) return state;
-        var obj = new SceneObject("Device");
+            if (o.Name == DeviceObjectName && !o.IsDestroyed && o.GetComponent<DeviceState>() is { } state) return state;
+        var obj = new SceneObject(DeviceObjectName);
         runtime.DontDestroyOnLoad(obj);
         return obj.AddComponent<DeviceState>();
     }

@@ -3,6 +3,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Game.Platform;
 
@@ -14,7 +15,6 @@ namespace CarParking.Game.Platform;
 /// </summary>
 public sealed class ToastQueue : Component
 {
-    public const string LabelName = "Toast";
     public const float ShowSeconds = 2f;
 
     public SceneObject? panel;
@@ -72,7 +72,7 @@ public sealed class ToastQueue : Component
         back.cornerRadius = 48f;
         back.raycastTarget = false;
 
-        var labelObject = new SceneObject(LabelName, panelObject.Transform);
+        var labelObject = new SceneObject(AssetNames.Objects.Toast, panelObject.Transform);
         var lrt = labelObject.AddComponent<RectTransform>();
         lrt.anchorMin = Vector2.Zero;
         lrt.anchorMax = Vector2.One;

@@ -75,9 +75,44 @@ public static class AssetNames
         public const string LevelComplete = "LevelComplete";
         public const string ContinueOffer = "PreLevelFail";
 
+        public const string WatchVideo = "WatchVideo";
+        public const string TapToContinue = "TapToContinue";
+
         /// <summary>The pages a player meets, in that order.</summary>
         public static IReadOnlyList<string> Pages { get; } = [LoadingPage, Menu, Garage, Settings, LevelComplete, ContinueOffer];
 
-        public static IReadOnlyList<string> All { get; } = [InGameManager, LevelSource, PlayButton, BackButton, .. Pages];
+        // The kit's popups and the stand-ins' screens, over the pages.
+        public const string WelcomeGift = "WelcomeGiftPage";
+        public const string AdOverlay = "AdOverlay";
+        public const string RatePopup = "RatePage";
+        public const string SharePopup = "SharePage";
+        public const string CoinsAdded = "CoinsAddedPopUp";
+        public const string ExitPopup = "ExitInNoNet";
+        public const string MenuAd = "MenuAdPage";
+        public const string WebViewPanel = "WebViewPanel";
+
+        /// <summary>What can come over the pages.</summary>
+        public static IReadOnlyList<string> Overlays { get; } = [WelcomeGift, AdOverlay, RatePopup, SharePopup, CoinsAdded, ExitPopup, MenuAd, WebViewPanel];
+
+        public const string AdCloseButton = "AdCloseButton";
+        public const string AdProgressBar = "AdProgressBar";
+
+        /// <summary>What the autoplay bot presses on the kit's popups: it claims the gift and otherwise only closes, never rating or sharing.</summary>
+        public static IReadOnlyList<string> PopupAnswers { get; } = ["Claim", "RateClose", "ShareClose", "CoinsAddedClose", "ExitNo"];
+
+        /// <summary>Buttons that close the cross-promotion and social panels, in the order the bot looks for them.</summary>
+        public static IReadOnlyList<string> CrossPromotionCloses { get; } = ["MenuAdClose", "WebViewStay", "WebViewClose", "SocialCancel"];
+
+        /// <summary>The label of the toast line.</summary>
+        public const string Toast = "Toast";
+
+        /// <summary>The kit object the host's web view sends its messages to.</summary>
+        public const string WebViewController = "WebViewController";
+
+        public static IReadOnlyList<string> All { get; } =
+        [
+            InGameManager, LevelSource, PlayButton, BackButton, WatchVideo, TapToContinue, .. Pages, .. Overlays,
+            AdCloseButton, AdProgressBar, .. PopupAnswers, .. CrossPromotionCloses, Toast, WebViewController,
+        ];
     }
 }

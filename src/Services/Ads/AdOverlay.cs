@@ -15,8 +15,6 @@ namespace CarParking.Services.Ads;
 /// </summary>
 public sealed class AdOverlay : Component, IBackKeyTarget
 {
-    public const string ObjectName = "AdOverlay";
-
     public Text? networkLabel;
     public Text? headline;
     public Text? countdown;

@@ -3,6 +3,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Ui;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using CarParking.Game.Scenes.Pages;
 using static CarParking.Game.Scenes.Pages.PageKit;
 
@@ -17,7 +18,7 @@ internal static class AdOverlayLayout
     public static AdOverlay Build(Runtime runtime)
     {
         var layer = OverlayStack.Layer(runtime, OverlayLayer.AdOverlay);
-        var root = Fill(AdOverlay.ObjectName, layer);
+        var root = Fill(AssetNames.Objects.AdOverlay, layer);
         var back = root.AddComponent<Image>();
         back.color = new Color4(0.04f, 0.05f, 0.09f, 0.97f);
         back.raycastTarget = true;
@@ -30,7 +31,7 @@ internal static class AdOverlayLayout
         card.raycastTarget = true;
         var creative = card.Object.AddComponent<Button>();
         Circle("AdGlow", card.Transform, Anchor.Center, new Vector2(0f, 110f), 460f, Palette.SkyTop.WithAlpha(0.35f));
-        var picture = Icon("AdPicture", card.Transform, Anchor.Center, new Vector2(0f, 110f), 420f, "car");
+        var picture = Icon("AdPicture", card.Transform, Anchor.Center, new Vector2(0f, 110f), 420f, AssetNames.Sprites.Car);
         var headline = Label("AdHeadline", card.Transform, Anchor.Bottom, new Vector2(0f, 250f), new Vector2(560f, 140f), "", 48f, Color4.White);
         var install = Slab("AdInstall", card.Transform, Anchor.Bottom, new Vector2(0f, 110f), new Vector2(380f, 110f), Palette.Green, 40f);
         Label("AdInstallLabel", install.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-20f, -10f), "GET IT NOW", 44f, Color4.White);

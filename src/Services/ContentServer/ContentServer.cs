@@ -104,10 +104,26 @@ public sealed class ContentServer : IDisposable
         return (fd, bound);
     }
 
-    /// <summary>Every request: the caller's gate, then only GET and HEAD reach the files; one log line once answered.</summary>
+    /// <summary>
+    /// Every request: the caller's gate, then only GET and HEAD reach the files; one log line per
+    /// request. The line is written as the response starts, before the client can see a byte of it,
+    /// so whoever reads the log after an answer arrived finds the answer's line there.
+    /// </summary>
     private async Task AnswerAsync(HttpContext context, RequestDelegate next)
     {
         var target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.Value ?? "";
+        bool logged = false;
+        void LogOnce()
+        {
+            if (logged) return;
+            logged = true;
+            _options.RequestLog?.Invoke($"{DiagnosticLog.Excerpt(context.Request.Method, 20)} {DiagnosticLog.Excerpt(target, 200)} {context.Response.StatusCode}");
+        }
+        context.Response.OnStarting(() =>
+        {
+            LogOnce();
+            return Task.CompletedTask;
+        });
         try
         {
             if (_options.BeforeAnswer is { } gate) await gate(target, context.RequestAborted).ConfigureAwait(false);
@@ -121,7 +137,8 @@ public sealed class ContentServer : IDisposable
         }
         finally
         {
-            _options.RequestLog?.Invoke($"{DiagnosticLog.Excerpt(context.Request.Method, 20)} {DiagnosticLog.Excerpt(target, 200)} {context.Response.StatusCode}");
+            // A request whose response never started (the client left, the gate threw) still gets its line.
+            LogOnce();
         }
     }
 

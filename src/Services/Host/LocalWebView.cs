@@ -2,6 +2,7 @@ using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 
 namespace CarParking.Services.Host;
 
@@ -62,10 +63,10 @@ public sealed class LocalWebView : IWebViewHost
     /// <summary>Sends a message to the game's web-view object, as the host does; false when there is none.</summary>
     internal bool Send(string message, string argument)
     {
-        var target = _runtime.Find(WebViewController.ObjectName)?.GetComponent<WebViewController>();
+        var target = _runtime.Find(AssetNames.Objects.WebViewController)?.GetComponent<WebViewController>();
         if (target is null)
         {
-            _runtime.Log.Warning($"Web view message {message}: no \"{WebViewController.ObjectName}\" object.");
+            _runtime.Log.Warning($"Web view message {message}: no \"{AssetNames.Objects.WebViewController}\" object.");
             return false;
         }
         switch (message)

@@ -7,6 +7,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using CarParking.Game.Scenes.Pages;
 using CarParking.Game.Ui;
 using static CarParking.Game.Scenes.Pages.PageKit;
@@ -49,7 +50,7 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
         var bar = Box("AddressBar", window.Transform, Anchor.Top, new Vector2(-40f, -60f), new Vector2(540f, 72f), Palette.PanelLip, 36f);
         panel.address = Label("AddressText", bar.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-40f, -10f), "", 26f, Palette.Ink,
             bold: false, align: TextAlign.MiddleLeft, shadow: false);
-        IconButton("WebViewClose", window.Transform, Anchor.TopRight, new Vector2(-56f, -60f), 80f, Palette.Red, "cross", panel.CloseClicked);
+        IconButton("WebViewClose", window.Transform, Anchor.TopRight, new Vector2(-56f, -60f), 80f, Palette.Red, AssetNames.Sprites.Cross, panel.CloseClicked);
 
         panel.moreGamesPage = Fill("WebMoreGames", window.Transform);
         Label("Title", panel.moreGamesPage.Transform, Anchor.Top, new Vector2(0f, -170f), new Vector2(600f, 90f), "More games", 64f, Palette.Ink, shadow: false);
@@ -57,7 +58,7 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
             Palette.Grey, bold: false, shadow: false);
         panel.moreGamesTiles = Tiles(panel.moreGamesPage.Transform, "WebTile", MoreGamesTiles, new Vector2(0f, -10f), panel.TileClicked);
         PushButton("WebViewBrowser", panel.moreGamesPage.Transform, Anchor.Bottom, new Vector2(0f, 120f), new Vector2(480f, 120f), Palette.Blue,
-            "Open in browser", panel.BrowserClicked, icon: "arrow-right", fontSize: 44f);
+            "Open in browser", panel.BrowserClicked, icon: AssetNames.Sprites.ArrowRight, fontSize: 44f);
 
         panel.exitPage = Fill("WebExit", window.Transform);
         Label("Title", panel.exitPage.Transform, Anchor.Top, new Vector2(0f, -190f), new Vector2(600f, 100f), "Leaving already?", 62f, Palette.Ink, shadow: false);

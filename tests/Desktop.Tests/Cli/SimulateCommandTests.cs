@@ -46,6 +46,8 @@ public class SimulateCommandTests
     [InlineData("--levels-file {dir}/fifo", "carparking: the levels file '{dir}/fifo' is not a regular file (a device, a pipe or a socket)")]
     [InlineData("--script {dir}/zero-link", "carparking: the script '{dir}/zero-link' is not a regular file (a device, a pipe or a socket)")]
     [InlineData("--bogus", "carparking: Unrecognized command or argument '--bogus'.")]
+    [InlineData("--now 2026-12-24T09:00:00", "carparking: --now needs an ISO 8601 time with its offset (2026-12-24T09:00:00+01:00 or ...Z), not '2026-12-24T09:00:00'")]
+    [InlineData("--now tomorrow", "carparking: --now needs an ISO 8601 time with its offset (2026-12-24T09:00:00+01:00 or ...Z), not 'tomorrow'")]
     public void A_bad_input_is_one_line_on_stderr_and_exit_code_1(string args, string expected)
     {
         using var dir = new TempFolder();
@@ -149,7 +151,7 @@ public class SimulateCommandTests
     public void Yes_on_the_quit_panel_ends_a_headless_run_with_quit()
     {
         using var dir = new TempFolder();
-        var script = dir.File("quit.txt", "waitfor Claim\nwait 0.5\nclick Claim\nwaitfor Play 20\nwait 1\nkey Escape\nwaitfor ExitYes\nwait 1\nclick ExitYes\nwait 5\n");
+        var script = dir.File("quit.txt", "waitfor Claim\nwait 0.5\nclick Claim\nwaitfor SignInCancel 20\nclick SignInCancel\nwait 1\nkey Escape\nwaitfor ExitYes\nwait 1\nclick ExitYes\nwait 5\n");
         var report = dir.File("report.json");
 
         var r = Carparking.Run(dir.Path, "simulate", "--content", "off", "--script", script, "--report", report, "--data-dir", Path.Combine(dir.Path, "data"));

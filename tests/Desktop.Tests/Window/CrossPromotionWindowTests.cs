@@ -14,6 +14,8 @@ public sealed class CrossPromotionWindowTests(Display display) : IDisposable
     {
         var data = Path.Combine(_folder, "data");
         Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", data]).ExitCode);
+        // An install that signed in before: the menu's sign-in is silent, no sign-in screen stops time under the ad.
+        Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "IsGoogleAuthenticate", "true", "--data-dir", data]).ExitCode);
         var early = Path.Combine(_folder, "early.png");
         var late = Path.Combine(_folder, "late.png");
         var script = Path.Combine(_folder, "ad.txt");

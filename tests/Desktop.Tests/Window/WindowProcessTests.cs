@@ -42,8 +42,9 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.Equal(3, ReadLevelCounter(Path.Combine(_folder, "data")));
 
         // The window steps the same fixed sixtieth as the headless host, so the first level plays as
-        // long in it as headless with the same seed, whatever the frame rate was: within a step or
-        // two where the bot's taps land (stepping the window's real frame time was 10 steps off).
+        // long in it as headless with the same seed, whatever the frame rate was: to the step
+        // (stepping the window's real frame time was 10 steps off, and the bot's clicks landing a
+        // step late in the window, where the UI was installed before the bot, one).
         var headlessData = Path.Combine(_folder, "headless");
         var headless = CarParkingProcess.Run(["simulate", "--autoplay", "--content", "off", "--data-dir", headlessData]);
         Assert.Equal(0, headless.ExitCode);
@@ -51,7 +52,7 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         double headlessEnd = Number(Regex.Match(headless.Output, @"level-complete at ([0-9.]+) s").Groups[1].Value) - 0.5;
         double headlessPlay = headlessEnd - FirstGameScene(File.ReadAllText(Path.Combine(headlessData, "logs", "carparking.log")));
         double windowPlay = Number(Regex.Match(log, @"\[\s*([0-9.]+)\] INFO\s+Level complete \(1 this session\)").Groups[1].Value) - FirstGameScene(log);
-        Assert.Equal(headlessPlay, windowPlay, 3.5 / 60);
+        Assert.Equal(headlessPlay, windowPlay, 0.5 / 60);
     }
 
     [WindowFact]
@@ -60,7 +61,7 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         var script = Path.Combine(_folder, "look.txt");
         var menu = Path.Combine(_folder, "menu.png");
         var settings = Path.Combine(_folder, "settings.png");
-        File.WriteAllText(script, $"waitfor Claim\nwait 1\nclick Claim\nwaitfor Settings 20\nwait 1.5\nscreenshot {menu}\nclick Settings\nwait 1\nscreenshot {settings}\nwait 0.2\n");
+        File.WriteAllText(script, $"waitfor Claim\nwait 1\nclick Claim\nwaitfor SignInCancel 20\nclick SignInCancel\nwait 1.5\nscreenshot {menu}\nclick Settings\nwait 1\nscreenshot {settings}\nwait 0.2\n");
         var result = CarParkingProcess.Run(
             ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "60", "--content", "off", "--data-dir", Path.Combine(_folder, "data")],
             display.Variables);
@@ -81,13 +82,13 @@ public sealed class WindowProcessTests(Display display) : IDisposable
         Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "coins", "2000", "--data-dir", data]).ExitCode);
         var script = Path.Combine(_folder, "garage.txt");
         // The swipe shows the rare page, so the unlock buys a rare car; then a click on nothing fails the script.
-        File.WriteAllText(script, "waitfor Claim\nwait 1\nclick Claim\nwaitfor Garage 20\nwait 1.5\nclick Garage\nwait 2\nswipe left\nclick Unlock\nwait 6.5\nclick NoSuchButton\nwait 1\n");
+        File.WriteAllText(script, "waitfor Claim\nwait 1\nclick Claim\nwaitfor SignInCancel 20\nclick SignInCancel\nwait 1.5\nclick Garage\nwait 2\nswipe left\nclick Unlock\nwait 6.5\nclick NoSuchButton\nwait 1\n");
         var result = CarParkingProcess.Run(
             ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "60", "--content", "off", "--data-dir", data],
             display.Variables);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.StartsWith("carparking: the script failed: line 11: click NoSuchButton", result.Error.Trim());
+        Assert.StartsWith("carparking: the script failed: line 12: click NoSuchButton", result.Error.Trim());
         using var store = new CarParking.Engine.Storage.SqlitePreferenceStore(Engine.Device.AppPaths.Under(data).PreferencesFile);
         // 2000 set, 500 of the welcome gift, 1500 for the rare car.
         Assert.Equal(1000, store.GetInt("coins"));

@@ -1,4 +1,6 @@
 using CarParking.Desktop.Window;
+using CarParking.Engine.Storage;
+using CarParking.Game.GameState;
 
 namespace CarParking.Desktop.Tests.Window;
 
@@ -63,6 +65,19 @@ public sealed class WindowRulesTests : IDisposable
         Assert.Equal(Path.Combine(_folder, "carparking-level-7-004.png"), ScreenshotNames.NextForLevel(_folder, 7));
         Assert.Equal(Path.Combine(_folder, "carparking-level-1-001.png"), ScreenshotNames.NextForLevel(_folder, 1));
         Assert.Equal(Path.Combine(_folder, "nowhere", "carparking-level-2-001.png"), ScreenshotNames.NextForLevel(Path.Combine(_folder, "nowhere"), 2));
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(7, 7)]
+    // A hand-edited store: the game plays level 1 for a counter below 1, and the picture says so.
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    public void ALevelScreenshotIsNamedAfterTheLevelTheGamePlays(int? stored, int level)
+    {
+        using var progress = new SqlitePreferenceStore(Path.Combine(_folder, "preferences.db"));
+        if (stored is int counter) progress.SetInt(GameEnums.LevelsKey, counter);
+        Assert.Equal(Path.Combine(_folder, $"carparking-level-{level}-001.png"), ScreenshotNames.NextForLevel(_folder, progress));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using static CarParking.Engine.Tests.Ui.UiTestKit;
@@ -131,5 +132,34 @@ public class PointerEventTests
         f.Pointer(Screen(50, 50), held: true);
         f.Pointer(Screen(50, 50), held: false);
         Assert.Equal(1, clicks);
+    }
+
+    /// <summary>A bot that clicks its button in the frame it is told to, from the input phase.</summary>
+    private sealed class ClickingBot(long atFrame) : IFrameSystem
+    {
+        public Button? Button;
+
+        public void Step(Runtime runtime)
+        {
+            if (runtime.Clock.FrameCount == atFrame) UiSystem.Click(Button!.Object);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_made_in_the_input_phase_lands_in_the_same_frame_whether_the_ui_came_first(bool uiFirst)
+    {
+        using var f = new EngineFixture();
+        var bot = new ClickingBot(atFrame: 3);
+        if (!uiFirst) f.Runtime.AddSystem(FramePhase.Input, bot);
+        var ui = new TwoButtons();
+        if (uiFirst) f.Runtime.AddSystem(FramePhase.Input, bot);
+        bot.Button = ui.A;
+        long clickedAt = -1;
+        ui.A.onClick.Add(() => clickedAt = f.Runtime.Clock.FrameCount);
+        f.Frames(8);
+        // The move, the press and the release each take a frame, from the frame of the click on.
+        Assert.Equal(5, clickedAt);
     }
 }

@@ -15,18 +15,21 @@ public sealed class InterstitialPlayTests : IDisposable
     private readonly Runtime _runtime;
     private readonly HeadlessHost _host;
     private readonly ContentSession _content;
+    private readonly IDisposable _services;
 
     public InterstitialPlayTests()
     {
         _runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = _folder.Paths, LogToFile = false });
         _content = ContentHosting.Apply(_runtime, ContentSource.Embedded);
-        LocalServices.Install(_runtime);
+        _services = LocalServices.Install(_runtime);
+        KitFixture.SkipSignInScreen(_runtime);
         _host = new HeadlessHost(_runtime);
     }
 
     public void Dispose()
     {
         _content.Dispose();
+        _services.Dispose();
         _runtime.Dispose();
         _folder.Dispose();
     }

@@ -60,7 +60,8 @@ public sealed class KitFixture : IDisposable
     public void Start(ContentSource? source = null, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)
     {
         KitConfiguration.Install(Runtime, source ?? ContentSource.Parse(Base));
-        LocalServices.Install(Runtime);
+        _services = LocalServices.Install(Runtime);
+        SkipSignInScreen(Runtime);
         Network.Of(Runtime).Forced = network;
         Runtime.LoadSceneNow(GameSetup.StartupSceneName);
     }
@@ -78,9 +79,19 @@ public sealed class KitFixture : IDisposable
 
     public bool Logged(string fragment) => Runtime.Log.Contains(fragment);
 
+    private IDisposable? _services;
+
+    /// <summary>
+    /// These tests are about the kit, not the game services: the install counts as one that signed
+    /// in before, so the first menu visit signs in silently (and, with no profile, fails) instead of
+    /// putting the sign-in screen over the menu and pausing play.
+    /// </summary>
+    public static void SkipSignInScreen(Runtime runtime) => runtime.Prefs.SetString(Game.Kit.GameServices.PlayServicesController.AuthenticatedKey, "true");
+
     public void Dispose()
     {
         Server.Dispose();
+        _services?.Dispose();
         Runtime.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

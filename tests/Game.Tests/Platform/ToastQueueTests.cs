@@ -1,5 +1,6 @@
 using CarParking.Engine.Ui;
 using CarParking.Game.Platform;
+using CarParking.Game.Scenes;
 using CarParking.Game.Tests.GameState;
 
 namespace CarParking.Game.Tests.Platform;
@@ -13,7 +14,7 @@ public sealed class ToastQueueTests
         game.Runtime.Clock.TimeScale = 0f;
         ToastQueue.Show(game.Runtime, "100 Coins Added Successfully.");
         ToastQueue.Show(game.Runtime, "Video not ready to display");
-        string? Shown() => game.Runtime.Find(ToastQueue.LabelName) is { } o && UiSystem.IsVisible(o) ? o.GetComponent<Text>()!.text : null;
+        string? Shown() => game.Runtime.Find(AssetNames.Objects.Toast) is { } o && UiSystem.IsVisible(o) ? o.GetComponent<Text>()!.text : null;
 
         game.Host.StepFrame();
         Assert.Equal("100 Coins Added Successfully.", Shown());

@@ -33,6 +33,7 @@ public sealed record KitConfiguration
     [
         ContentKey, NetworkKey, KitConfigUrlKey, CategoryUrlKey, CategoryKey, AppIdKey,
         LevelsPrimaryUrlKey, LevelsBackupUrlKey, LevelsRefreshUrlKey, ShareUrlKey,
+        .. Platform.ServiceSettingKeys.All,
     ];
 
     public ContentSource Source { get; init; } = ContentSource.Off;

@@ -66,10 +66,16 @@ public sealed partial class XMLReader
             Log.Error($"The category document {DiagnosticLog.Excerpt(url)} did not arrive: {download.Error}");
             yield break;
         }
+        ReadMenuAdXml(url, download.Text);
+    }
+
+    /// <summary>The category document as its fetch hands it over: parsed by the one safe reader, then applied.</summary>
+    public void ReadMenuAdXml(string url, string text)
+    {
         MainMenuAdNode = null;
         try
         {
-            var document = SafeXml.Parse(download.Text);
+            var document = SafeXml.Parse(text);
             MainMenuAdNode = document.Root is { } root && root.Name == CategoryRootName ? root : null;
         }
         catch (XmlException e)

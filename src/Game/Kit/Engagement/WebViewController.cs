@@ -15,8 +15,6 @@ namespace CarParking.Game.Kit.Engagement;
 /// </summary>
 public sealed class WebViewController : Component, IWebViewPages
 {
-    public const string ObjectName = "WebViewController";
-
     public static WebViewController? instance
     {
         get => InstanceRegistry.Current<WebViewController>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
+using CarParking.Game.Kit.GameServices;
 using CarParking.Game.Ui;
 using static CarParking.Game.Scenes.Pages.PageKit;
 
@@ -20,14 +21,19 @@ internal static class SettingsPageLayout
         var header = Slab("Header", card.Transform, Anchor.Top, new Vector2(0f, 0f), new Vector2(440f, 112f), Palette.Blue, 32f);
         Label("Title", header.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-30f, -12f), "SETTINGS", 62f, Color4.White);
 
-        var sound = PushButton("Sound", card.Transform, Anchor.Center, new Vector2(0f, 200f), new Vector2(470f, 120f), Palette.Green, "SOUND: ON",
+        var sound = PushButton("Sound", card.Transform, Anchor.Center, new Vector2(0f, 228f), new Vector2(470f, 120f), Palette.Green, "SOUND: ON",
             settings.SoundBtnClicked, fontSize: 48f);
-        PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, 60f), new Vector2(470f, 120f), Palette.Purple, "MORE GAMES",
+        PushButton("MoreGames", card.Transform, Anchor.Center, new Vector2(0f, 93f), new Vector2(470f, 120f), Palette.Purple, "MORE GAMES",
             settings.MoreGamesBtnClicked, icon: "star", fontSize: 48f);
         // The rate button binds its own click when it starts (and greys out once the player has rated).
-        PushButton("Rate", card.Transform, Anchor.Center, new Vector2(0f, -80f), new Vector2(470f, 120f), Palette.Orange, "RATE US",
+        PushButton("Rate", card.Transform, Anchor.Center, new Vector2(0f, -42f), new Vector2(470f, 120f), Palette.Orange, "RATE US",
             () => { }, icon: "star", fontSize: 48f).Object.AddComponent<Kit.Engagement.RateBtnHandler>();
-        PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -255f), new Vector2(470f, 120f), Palette.Red, "BACK",
+        // The game-services screens: the platform's achievements and its leaderboard.
+        PushButton("AchievementsBtn", card.Transform, Anchor.Center, new Vector2(-120f, -155f), new Vector2(228f, 76f), Palette.Teal, "AWARDS",
+            static () => { }, icon: "star", fontSize: 30f, radius: 24f).Object.AddComponent<ShowAchHandler>();
+        PushButton("LeaderboardBtn", card.Transform, Anchor.Center, new Vector2(120f, -155f), new Vector2(228f, 76f), Palette.Blue, "SCORES",
+            static () => { }, icon: "coin", fontSize: 30f, radius: 24f).Object.AddComponent<ShowLBHandler>();
+        PushButton("Back", card.Transform, Anchor.Center, new Vector2(0f, -268f), new Vector2(470f, 120f), Palette.Red, "BACK",
             settings.BackBtnClicked, icon: "arrow-left", fontSize: 48f);
         SocialBtnsLayout.Build(page.Transform, new Vector2(0f, -500f));
         settings.soundLabel = sound.Label;

@@ -31,7 +31,7 @@ public sealed class EngagementFixture : IDisposable
             Runtime.Prefs.SetString(AdManager.WelcomeGiftKey, "true");
             Ads = new SceneObject("AdManager").AddComponent<AdManager>();
             Ads.IsMenuLoaded = true;
-            new SceneObject(WebViewController.ObjectName).AddComponent<WebViewController>();
+            new SceneObject(AssetNames.Objects.WebViewController).AddComponent<WebViewController>();
             var canvas = new SceneObject("Page");
             canvas.AddComponent<Canvas>();
             build?.Invoke(canvas);
