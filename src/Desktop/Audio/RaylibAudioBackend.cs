@@ -53,6 +53,40 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    public float MusicLevel
+    {
+        get => _musicLevel;
+        set
+        {
+            _musicLevel = Math.Clamp(value, 0f, 1f);
+            Relevel();
+        }
+    }
+
+    public float EffectsLevel
+    {
+        get => _effectsLevel;
+        set
+        {
+            _effectsLevel = Math.Clamp(value, 0f, 1f);
+            Relevel();
+        }
+    }
+
+    private float _musicLevel = 1f;
+    private float _effectsLevel = 1f;
+
+    private void Relevel()
+    {
+        foreach (var (source, voice) in _voices) Apply(voice, source.volume);
+    }
+
+    private void Apply(Voice voice, float volume)
+    {
+        if (voice.IsMusic) SetMusicVolume(voice.Music, volume * _musicLevel);
+        else SetSoundVolume(voice.Sound, volume * _effectsLevel);
+    }
+
     public int PlayingCount => _voices.Count;
 
     public void Play(AudioSource source)
@@ -68,7 +102,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var music = _bank.OpenMusic(clip);
             music.Looping = true;
-            SetMusicVolume(music, source.volume);
+            SetMusicVolume(music, source.volume * _musicLevel);
             PlayMusicStream(music);
             _voices[source] = new Voice(clip, -1, default, music, IsMusic: true);
             return;
@@ -77,7 +111,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         // The voice may still be sounding for another source: it is taken over.
         if (_voiceOwners.TryGetValue((clip, index), out var previous) && previous != source) _voices.Remove(previous);
         _voiceOwners[(clip, index)] = source;
-        SetSoundVolume(sound, source.volume);
+        SetSoundVolume(sound, source.volume * _effectsLevel);
         PlaySound(sound);
         _voices[source] = new Voice(clip, index, sound, default, IsMusic: false);
     }
@@ -97,9 +131,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(AudioSource source, float volume)
     {
-        if (!_voices.TryGetValue(source, out var voice)) return;
-        if (voice.IsMusic) SetMusicVolume(voice.Music, volume);
-        else SetSoundVolume(voice.Sound, volume);
+        if (_voices.TryGetValue(source, out var voice)) Apply(voice, volume);
     }
 
     /// <summary>Feeds the music streams and forgets one-shot voices that have finished.</summary>

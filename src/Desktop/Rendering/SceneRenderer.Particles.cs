@@ -20,6 +20,7 @@ public sealed partial class SceneRenderer
     private readonly Dictionary<ParticleEmitter, Effect> _effects = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleEmitter> _gone = new();
     private readonly Texture2D _particleTexture;
+    private readonly Texture2D _shadowTexture;
     private long _frame;
 
     private void StepParticles(float dt)
@@ -74,6 +75,34 @@ public sealed partial class SceneRenderer
                 Corner(centre + r - u, 1f, 1f);
                 Corner(centre + r + u, 1f, 0f);
             }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Blob shadows: soft dark ellipses on the ground, drawn after the solid scene without writing depth.</summary>
+    private void DrawShadows()
+    {
+        var shadows = _view.Shadows;
+        if (shadows.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_shadowTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var s in shadows)
+        {
+            var c = CoordinateMapping.ToRaylib(s.Centre);
+            var a = CoordinateMapping.ToRaylib(s.Centre + s.HalfAcross) - c;
+            var b = CoordinateMapping.ToRaylib(s.Centre + s.HalfAlong) - c;
+            // Wound to face up whichever way the mirroring turned it.
+            if (Vector3.Cross(a, b).Y > 0f) a = -a;
+            Rlgl.Color4ub(10, 20, 40, (byte)Math.Clamp(s.Opacity * 255f, 0f, 255f));
+            Corner(c - a - b, 0f, 0f);
+            Corner(c - a + b, 0f, 1f);
+            Corner(c + a + b, 1f, 1f);
+            Corner(c + a - b, 1f, 0f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -48,6 +48,11 @@ public sealed partial class SceneRenderer : IDisposable
         _material = new DrawMaterial(_shader.Shader);
         if (_instancedShader is not null) _instancedMaterial = new DrawMaterial(_instancedShader.Shader);
         _particleTexture = particleTexture;
+        // A radial fade from opaque to clear: one quad of it makes a soft shadow.
+        var blob = GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        _shadowTexture = LoadTextureFromImage(blob);
+        UnloadImage(blob);
+        SetTextureFilter(_shadowTexture, TextureFilter.Bilinear);
         _view.TextureIndex = _textures.IndexOf;
         _portrait.TextureIndex = _textures.IndexOf;
     }
@@ -89,13 +94,14 @@ public sealed partial class SceneRenderer : IDisposable
 
         var pose = camera.Transform;
         var eye = pose.Position;
-        var rlCamera = CoordinateMapping.Camera(eye, pose.Forward, pose.Up, camera.fieldOfView);
+        var rlCamera = CoordinateMapping.Camera(eye, pose.Forward, pose.Up, FieldOfView(camera));
         float near = MathF.Max(0.01f, camera.nearClipPlane);
         Rlgl.SetClipPlanes(near, MathF.Max(near + 0.01f, camera.farClipPlane));
         _camera = rlCamera;
         BeginMode3D(rlCamera);
         SetLight(_view.Light);
         DrawItems(_view, eye);
+        DrawShadows();
         EndMode3D();
     }
 
@@ -119,10 +125,12 @@ public sealed partial class SceneRenderer : IDisposable
         var top = Color4.Lerp(bottom, Color4.White, 0.28f);
         ClearBackground(RenderColors.ToRaylib(bottom));
         int width = GetRenderWidth(), height = GetRenderHeight();
-        float horizon = camera is null ? height : HorizonY(camera.Transform.Forward, camera.fieldOfView, height);
+        float horizon = camera is null ? height : HorizonY(camera.Transform.Forward, FieldOfView(camera), height);
         int rows = (int)MathF.Ceiling(Math.Clamp(horizon, 0f, height));
         if (rows > 0) DrawRectangleGradientV(0, 0, width, rows, RenderColors.ToRaylib(top), RenderColors.ToRaylib(bottom));
     }
+
+    private static float FieldOfView(Camera camera) => camera.VerticalFieldOfView(GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()));
 
     /// <summary>Window row of the horizon for a camera without roll looking along <paramref name="forward"/> (may lie off the window).</summary>
     internal static float HorizonY(Vector3 forward, float fieldOfView, int height)
@@ -151,6 +159,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        UnloadTexture(_shadowTexture);
         _instancedMaterial?.Dispose();
         _material.Dispose();
         _textures.Dispose();

@@ -33,12 +33,18 @@ public sealed class SceneView
 {
     private DrawItem[] _items = new DrawItem[256];
     private ParticleEmitter[] _emitters = new ParticleEmitter[16];
+    private Shadow[] _shadows = new Shadow[64];
     private Func<string?, int> _textureIndex = static _ => 0;
 
     public int ItemCount { get; private set; }
     public int EmitterCount { get; private set; }
     public Span<DrawItem> Items => _items.AsSpan(0, ItemCount);
     public ReadOnlySpan<ParticleEmitter> Emitters => _emitters.AsSpan(0, EmitterCount);
+    public int ShadowCount { get; private set; }
+    public ReadOnlySpan<Shadow> Shadows => _shadows.AsSpan(0, ShadowCount);
+
+    /// <summary>A blob shadow as drawn: its centre on the ground and its two half axes there, in the game's world.</summary>
+    public readonly record struct Shadow(Vector3 Centre, Vector3 HalfAcross, Vector3 HalfAlong, float Opacity);
     public Camera? Camera { get; private set; }
     public Light? Light { get; private set; }
 
@@ -49,6 +55,7 @@ public sealed class SceneView
     {
         ItemCount = 0;
         EmitterCount = 0;
+        ShadowCount = 0;
         Camera = null;
         Light = null;
         CollectRoots(runtime.Scenes.ActiveScene.Roots);
@@ -63,6 +70,7 @@ public sealed class SceneView
     {
         ItemCount = 0;
         EmitterCount = 0;
+        ShadowCount = 0;
         Camera = null;
         Light = null;
         var parentWorld = root.Transform.Parent?.LocalToWorldMatrix ?? Matrix4x4.Identity;
@@ -99,10 +107,24 @@ public sealed class SceneView
                     if (EmitterCount == _emitters.Length) Array.Resize(ref _emitters, _emitters.Length * 2);
                     _emitters[EmitterCount++] = emitter;
                     break;
+                case BlobShadow shadow:
+                    AddShadow(shadow, world);
+                    break;
             }
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i].Object, world);
+    }
+
+    private void AddShadow(BlobShadow shadow, in Matrix4x4 world)
+    {
+        if (shadow.opacity <= 0f) return;
+        if (ShadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
+        // Flattened onto the ground: the object's x and z axes without their height.
+        var across = new Vector3(world.M11, 0f, world.M13);
+        var along = new Vector3(world.M31, 0f, world.M33);
+        var centre = world.Translation;
+        _shadows[ShadowCount++] = new Shadow(new Vector3(centre.X, centre.Y + 0.04f, centre.Z), across * (shadow.width / 2f), along * (shadow.length / 2f), shadow.opacity);
     }
 
     private void Add(MeshRenderer mesh, in Matrix4x4 objectToWorld)

@@ -39,10 +39,19 @@ public sealed partial class UiRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
             if (items[i].Kind == UiDrawKind.Text && items[i].Mode == mode) Fonts.Require(items[i].Text);
         Fonts.Refresh();
+        RectangleF? scissor = null;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Mode != mode || item.Color.A <= 0f || item.Rect.Width <= 0f || item.Rect.Height <= 0f) continue;
+            if (item.Clip != scissor)
+            {
+                // A mask's items come one after another, so the scissor changes only at a mask's edges.
+                if (scissor is not null) EndScissorMode();
+                scissor = item.Clip;
+                if (scissor is { } c) BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
+            if (scissor is { } clip && !clip.IntersectsWith(Bounds(item))) continue;
             bool turned = MathF.Abs(item.RotationDegrees) > 0.001f;
             var rect = item.Rect;
             if (turned)
@@ -68,6 +77,16 @@ public sealed partial class UiRenderer : IDisposable
             }
             if (turned) Rlgl.PopMatrix();
         }
+        if (scissor is not null) EndScissorMode();
+    }
+
+    // The screen box an item can touch: its rect, or for a turned item the circle around it.
+    private static RectangleF Bounds(in UiDrawItem item)
+    {
+        if (MathF.Abs(item.RotationDegrees) <= 0.001f) return item.Rect;
+        float r = 0.5f * MathF.Sqrt(item.Rect.Width * item.Rect.Width + item.Rect.Height * item.Rect.Height);
+        float cx = item.Rect.X + item.Rect.Width * 0.5f, cy = item.Rect.Y + item.Rect.Height * 0.5f;
+        return new RectangleF(cx - r, cy - r, 2f * r, 2f * r);
     }
 
     private static void DrawBox(RectangleF rect, in UiDrawItem item, Color color)

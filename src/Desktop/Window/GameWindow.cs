@@ -77,7 +77,8 @@ public sealed class GameWindow : IDisposable
         if (settings.Fullscreen)
         {
             window.ToggleFullscreen();
-            window.SettleSize();
+            int monitor = GetCurrentMonitor();
+            SettleSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         }
         return window;
     }
@@ -103,10 +104,9 @@ public sealed class GameWindow : IDisposable
     /// A size change takes effect when the window's events are next read, at the end of a frame: a
     /// few frames of plain sky let it land before the game draws its first picture.
     /// </summary>
-    private void SettleSize()
+    private static void SettleSize(int width, int height)
     {
-        int monitor = GetCurrentMonitor();
-        for (int i = 0; i < 10 && (RenderWidth != GetMonitorWidth(monitor) || RenderHeight != GetMonitorHeight(monitor)); i++)
+        for (int i = 0; i < 10 && (RenderWidth != width || RenderHeight != height); i++)
         {
             BeginDrawing();
             ClearBackground(new Color(143, 211, 255, 255));
@@ -141,6 +141,8 @@ public sealed class GameWindow : IDisposable
         int x = (int)origin.X + Math.Max(0, (GetMonitorWidth(monitor) - size.Width) / 2);
         int y = (int)origin.Y + Math.Max(0, (GetMonitorHeight(monitor) - size.Height) / 2);
         SetWindowPosition(x, y);
+        // The first picture of the game is laid out for the window it appears in, not the size it opened with.
+        SettleSize(size.Width, size.Height);
     }
 
     public void Dispose()

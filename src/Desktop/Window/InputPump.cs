@@ -1,4 +1,5 @@
 using CarParking.Engine.Input;
+using CarParking.Engine.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -9,9 +10,10 @@ public readonly record struct WindowRequests(bool ToggleFullscreen, bool Screens
 
 /// <summary>
 /// Fills the engine's input from the window each frame: the left mouse button is the pointer
-/// (passed on when it changes, like the keys);
-/// Space, Up, a gamepad's A button or right trigger hold "Press"; Escape taps "Escape" (the back
-/// key). F11 and Alt+Enter ask for full screen (that Enter goes no further), F9 for a screenshot.
+/// (passed on when it changes, like the keys); Space, Up, a gamepad's A button or right trigger hold
+/// "Press"; Escape or the pad's B button taps "Escape" (the back key). The arrow keys and the pad's
+/// D-pad move the UI's focus, Tab and Shift+Tab walk it, Enter, Space and A press the focused
+/// button. F11 and Alt+Enter ask for full screen (that Enter goes no further), F9 for a screenshot.
 /// </summary>
 public static class InputPump
 {
@@ -33,12 +35,33 @@ public static class InputPump
         bool press = IsKeyDown(KeyboardKey.Space) || IsKeyDown(KeyboardKey.Up) || GamepadPress();
         if (press != _physicalPress) input.SetKey(PressKey, press);
         _physicalPress = press;
-        if (IsKeyPressed(KeyboardKey.Escape)) input.TapKey(BackKey);
+        if (IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight)) input.TapKey(BackKey);
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         bool enter = IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
         bool fullscreen = IsKeyPressed(KeyboardKey.F11) || (alt && enter);
         if (enter && !alt) input.TapKey(EnterKey);
+        Navigation(input, enter && !alt);
         return new WindowRequests(fullscreen, IsKeyPressed(KeyboardKey.F9));
+    }
+
+    private static void Navigation(InputState input, bool enter)
+    {
+        if (Pressed(KeyboardKey.Up, GamepadButton.LeftFaceUp)) input.TapKey(EventSystem.UpKey);
+        if (Pressed(KeyboardKey.Down, GamepadButton.LeftFaceDown)) input.TapKey(EventSystem.DownKey);
+        if (Pressed(KeyboardKey.Left, GamepadButton.LeftFaceLeft)) input.TapKey(EventSystem.LeftKey);
+        if (Pressed(KeyboardKey.Right, GamepadButton.LeftFaceRight)) input.TapKey(EventSystem.RightKey);
+        if (IsKeyPressed(KeyboardKey.Tab))
+            input.TapKey(IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? EventSystem.PreviousKey : EventSystem.NextKey);
+        if (enter || IsKeyPressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown)) input.TapKey(EventSystem.SubmitKey);
+    }
+
+    private static bool Pressed(KeyboardKey key, GamepadButton pad) => IsKeyPressed(key) || IsKeyPressedRepeat(key) || PadPressed(pad);
+
+    private static bool PadPressed(GamepadButton button)
+    {
+        for (int pad = 0; pad < Gamepads; pad++)
+            if (IsGamepadAvailable(pad) && IsGamepadButtonPressed(pad, button)) return true;
+        return false;
     }
 
     private static bool GamepadPress()

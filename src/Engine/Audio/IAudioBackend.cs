@@ -5,6 +5,11 @@ public interface IAudioBackend
 {
     /// <summary>Off mutes every source without stopping them (the player's sound setting).</summary>
     bool Muted { get; set; }
+
+    /// <summary>The player's music and effects levels, 0 to 1: every music or effect source sounds at its own volume times its level.</summary>
+    float MusicLevel { get; set; }
+    float EffectsLevel { get; set; }
+
     void Play(AudioSource source);
     void Stop(AudioSource source);
     void SetVolume(AudioSource source, float volume);
@@ -13,6 +18,8 @@ public interface IAudioBackend
 public sealed class SilentAudioBackend : IAudioBackend
 {
     public bool Muted { get; set; }
+    public float MusicLevel { get; set; } = 1f;
+    public float EffectsLevel { get; set; } = 1f;
     public int PlayCount { get; private set; }
     public string? LastClip { get; private set; }
 

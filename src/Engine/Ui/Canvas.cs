@@ -17,6 +17,9 @@ public sealed class Canvas : Component
     public int sortingOrder;
     public Vector2 referenceResolution = new(720f, 1280f);
 
+    /// <summary>Off for canvases whose buttons the keyboard and pad should skip (the play display, where Space drives).</summary>
+    public bool navigable = true;
+
     internal long Ordinal { get; private set; }
 
     public RectTransform rectTransform => RectTransform.Ensure(Object);

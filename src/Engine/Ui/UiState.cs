@@ -14,6 +14,7 @@ internal sealed class UiState
     {
         Events = new EventSystem(runtime, this);
         runtime.AddSystem(FramePhase.Pointer, Events);
+        runtime.AddSystem(FramePhase.EndOfFrame, Events.NavigationStep);
     }
 
     public List<Canvas> Canvases { get; } = new();

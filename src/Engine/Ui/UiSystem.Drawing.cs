@@ -29,6 +29,20 @@ public static partial class UiSystem
         state.RootCanvasesInDrawOrder(state.DrawCanvases);
         var visitor = new DrawVisitor(context);
         foreach (var canvas in state.DrawCanvases) UiWalker.Walk(canvas, screenSize, ref visitor);
+        AddFocusRing(state.Events, list);
+    }
+
+    // The focus ring: four bars just outside the focused button, over everything else.
+    private static void AddFocusRing(EventSystem events, UiDrawList list)
+    {
+        if (events.FocusRect() is not { } r) return;
+        const float gap = 6f, width = 6f;
+        var color = events.focusColor;
+        float x0 = r.X - gap - width, y0 = r.Y - gap - width, w = r.Width + 2f * (gap + width), h = r.Height + 2f * (gap + width);
+        list.Add(new UiDrawItem(UiDrawKind.Rect, new System.Drawing.RectangleF(x0, y0, w, width), color, CornerRadius: width / 2f));
+        list.Add(new UiDrawItem(UiDrawKind.Rect, new System.Drawing.RectangleF(x0, y0 + h - width, w, width), color, CornerRadius: width / 2f));
+        list.Add(new UiDrawItem(UiDrawKind.Rect, new System.Drawing.RectangleF(x0, y0, width, h), color, CornerRadius: width / 2f));
+        list.Add(new UiDrawItem(UiDrawKind.Rect, new System.Drawing.RectangleF(x0 + w - width, y0, width, h), color, CornerRadius: width / 2f));
     }
 
     private readonly struct DrawVisitor : IUiVisitor

@@ -94,7 +94,7 @@ public sealed partial class GetDataFromExternalSource
         myLevelData!.GetNumberOfParkingSlots();
         if (mygameManager is not null) mygameManager.currentLevelObj = emptyGameObject;
         levelAssembled = true;
-        Log.Info($"Level {LevelNum} assembled: {AllSublevels.Count} sublevels, {mygameManager?.totalParkingSlots ?? 0} parking slots");
+        Log.Info($"Level {LevelNum} assembled: {AllSublevels.Count} sublevels, {mygameManager?.totalParkingSlots ?? 0} parking slots, headings {string.Join(' ', AllSublevels.Select(s => InGameManager.TruncatedYaw(s.Transform)))}");
     }
 
     public void SetNextSubLevel()
@@ -201,6 +201,7 @@ public sealed partial class GetDataFromExternalSource
     {
         var data = sublevel.GetComponent<SubLevelData>()
             ?? throw new AssemblyException($"the sublevel template of '{sublevel.Name}' has no SubLevelData");
+        data.ChooseExit();
         AllSublevels.Add(sublevel);
         mySubLevelData.Add(data);
         ListOfParkingSlots.subLevels.Add(new Point());

@@ -33,18 +33,23 @@ public sealed class LevelComplete : Component
     public SceneObject[] particleEffects = [];
     public int totalScore;
 
+    /// <summary>The coins that fly to the counter once the award is paid, counting the balance up.</summary>
+    public CoinFlight? coinFlight;
+
     /// <summary>The award has been written (or its write failed and was logged): nothing of the level is left to save.</summary>
     public bool IsAwarded { get; private set; }
 
     protected override void OnEnable()
     {
-        // The balance as it was before this level's award, for as long as the page shows.
+        // The balance as it was before this level's award, until the award's coins arrive.
         SetLabel(totalCoinsText, GameEnums.TotalCoins);
         mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
+        // The caption and the tallies are shown at once; they are the same values the award reads.
+        ShowTallies();
         Invoke(SetScore, 0.5f);
     }
 
-    public void SetScore()
+    private (int Cars, int NearMisses, int Coins) ShowTallies()
     {
         if (LevelNumText is not null) LevelNumText.text = "Level " + GameEnums.LevelsUnlocked.ToString(CultureInfo.InvariantCulture);
         int cars = mygameManager?.totalNoOfCarsParked ?? 0;
@@ -53,10 +58,19 @@ public sealed class LevelComplete : Component
         SetLabel(parkedCarsValText, cars);
         SetLabel(nearMissValText, nearMisses);
         SetLabel(coinsCollectedValText, coins * val);
+        SetLabel(TotalScoreValText, cars + nearMisses + val * coins);
+        return (cars, nearMisses, coins);
+    }
+
+    public void SetScore()
+    {
+        var (cars, nearMisses, coins) = ShowTallies();
         totalScore = cars + nearMisses + val * coins;
-        SetLabel(TotalScoreValText, totalScore);
+        int before = GameEnums.TotalCoins;
         var (level, balance) = PayOut(totalScore);
         IsAwarded = true;
+        // A store that could not be written pays nothing: the counter stays where it was.
+        if (level > 0) coinFlight?.Fly(before, balance);
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
         PageNotifications.RunActions(Runtime, IPageListener.LC, level, balance);

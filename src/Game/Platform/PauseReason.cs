@@ -1,9 +1,10 @@
 namespace CarParking.Game.Platform;
 
-/// <summary>Why play stands: the window is away, an ad shows, or a platform screen is open.</summary>
+/// <summary>Why play stands: the window is away, an ad shows, a platform screen is open, or the player paused.</summary>
 public enum PauseReason
 {
     Focus,
     Ad,
     PlatformScreen,
+    Player,
 }

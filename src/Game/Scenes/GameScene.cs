@@ -67,8 +67,9 @@ public static class GameScene
         var camera = new SceneObject("Main Camera");
         camera.Transform.Position = SublevelLayout.CameraPosition;
         camera.Transform.Rotation = MathUtil.LookRotation(SublevelLayout.CameraLookAt - SublevelLayout.CameraPosition, Vector3.UnitY);
-        camera.AddComponent(new Camera { fieldOfView = 60f, farClipPlane = 900f });
+        camera.AddComponent(new Camera { fieldOfView = SublevelLayout.FieldOfView, minHorizontalFieldOfView = SublevelLayout.MinHorizontalFieldOfView, farClipPlane = 900f });
         camera.AddComponent(new CameraSmoothFollow { mMode = CameraSmoothFollow.eCameraMode.StaticCamera });
+        camera.AddComponent<CameraShake>();
         return camera;
     }
 

@@ -29,9 +29,10 @@ public sealed class MenuHandler : Component
     protected override void Awake()
     {
         instance = this;
-        if (Sound_Manager._instance?.Sound_menu is { } music)
+        if (Sound_Manager._instance is { Sound_menu: { } music } sounds)
         {
-            music.volume = 1f;
+            // Once the player has pressed Play the music stays turned down for the run, through every later menu.
+            music.volume = sounds.menuMusicTurnedDown ? Sound_Manager.MenuMusicDownVolume : 1f;
             music.Play();
         }
     }
@@ -55,7 +56,11 @@ public sealed class MenuHandler : Component
     public void PlayBtnClicked()
     {
         Sound_Manager._instance?.Sound_Button?.Play();
-        if (Sound_Manager._instance?.Sound_menu is { } music) music.volume = 0.35f;
+        if (Sound_Manager._instance is { Sound_menu: { } music } sounds)
+        {
+            music.volume = Sound_Manager.MenuMusicDownVolume;
+            sounds.menuMusicTurnedDown = true;
+        }
         SetVariablesToGame();
     }
 

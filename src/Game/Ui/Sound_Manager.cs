@@ -17,6 +17,10 @@ public sealed class Sound_Manager : Component
     }
 
     public AudioSource? Sound_menu;
+
+    /// <summary>Play has turned the menu music down in this run; it stays down for the rest of it.</summary>
+    public bool menuMusicTurnedDown;
+    public const float MenuMusicDownVolume = 0.35f;
     public AudioSource? Sound_Button;
     public AudioSource? sound_Coin;
     public List<AudioSource> mlist_Sounds = new();

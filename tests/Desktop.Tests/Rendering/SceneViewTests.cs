@@ -133,3 +133,49 @@ public sealed class SceneViewAllocationTests : IDisposable
         Assert.True(view.ItemCount > 250, $"{view.ItemCount} primitives");
     }
 }
+
+public sealed class BlobShadowAndFieldOfViewTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void A_blob_shadow_lies_flat_on_the_ground_under_its_object_turned_and_scaled_with_it()
+    {
+        var view = new SceneView();
+        _engine.Runtime.Construct(() =>
+        {
+            var car = new SceneObject("Car");
+            car.Transform.Position = new Vector3(4f, 0f, 6f);
+            car.Transform.Rotation = MathUtil.Euler(20f, 90f, 0f);
+            car.Transform.LocalScale = new Vector3(2f);
+            car.AddComponent(new BlobShadow { width = 2f, length = 4f, opacity = 0.5f });
+            var hidden = new SceneObject("Hidden");
+            hidden.AddComponent(new BlobShadow());
+            hidden.SetActive(false);
+            return car;
+        });
+        view.Collect(_engine.Runtime);
+        var shadow = Assert.Single(view.Shadows.ToArray());
+        Assert.Equal(4f, shadow.Centre.X, 4);
+        Assert.Equal(6f, shadow.Centre.Z, 4);
+        Assert.InRange(shadow.Centre.Y, 0.01f, 0.1f);
+        // No height in either axis, whatever the object's pitch; length 4 at scale 2 along the heading (+x).
+        Assert.Equal(0f, shadow.HalfAlong.Y);
+        Assert.Equal(0f, shadow.HalfAcross.Y);
+        Assert.True(shadow.HalfAlong.X > 3.5f && MathF.Abs(shadow.HalfAlong.Z) < 0.01f, $"{shadow.HalfAlong}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 60f)]
+    [InlineData(800, 600, 60f)]
+    [InlineData(2560, 1080, 60f)]
+    [InlineData(540, 960, 81.9f)]
+    public void A_tall_window_widens_the_view_so_the_lot_still_fits_across(int width, int height, float expected)
+    {
+        var camera = new Camera { fieldOfView = 60f, minHorizontalFieldOfView = 52f };
+        Assert.Equal(expected, camera.VerticalFieldOfView(width / (float)height), 1);
+        Assert.Equal(60f, new Camera { fieldOfView = 60f }.VerticalFieldOfView(0.5f));
+    }
+}

@@ -23,7 +23,7 @@ public sealed class Display : IDisposable
         if (!File.Exists(XvfbPath)) throw new InvalidOperationException(WindowFactAttribute.MissingXvfb);
         int number = Enumerable.Range(140, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
         var start = new ProcessStartInfo(XvfbPath) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { $":{number}", "-screen", "0", "2600x1500x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         _xvfb.BeginErrorReadLine();
         _xvfb.BeginOutputReadLine();
@@ -72,5 +72,15 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         bool display = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
         if (!display && !(OperatingSystem.IsLinux() && File.Exists(Display.XvfbPath))) Skip = MissingXvfb;
+    }
+}
+
+/// <summary>A table of window cases, skipped like <see cref="WindowFactAttribute"/> when there is no display to be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        bool display = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!display && !(OperatingSystem.IsLinux() && File.Exists(Display.XvfbPath))) Skip = WindowFactAttribute.MissingXvfb;
     }
 }

@@ -20,6 +20,9 @@ public class LevelCompleteTests
         var (page, shown) = ShowPage(fx, cars, nearMisses, coins);
         var balance = page.totalCoinsText!;
         Assert.Equal("100", balance.text);
+        // From the first frame the page names its own level and shows the real tallies, never "Level 1" and zeros.
+        Assert.Equal("Level 5", page.LevelNumText!.text);
+        Assert.Equal(total.ToString(), page.TotalScoreValText!.text);
 
         fx.StepTo(shown, 0.5 - Frame);
         Assert.Equal((100, 5), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
@@ -36,8 +39,16 @@ public class LevelCompleteTests
         Assert.Equal([(6, 100 + total)], fx.Listener.Of(IPageListener.LC));
         Assert.Equal("COMPLETED!", page.completedTxt!.text);
 
-        fx.StepTo(shown, 4.0);
+        // The award's coins fly to the counter, which counts up to the new balance and stays there.
         Assert.Equal("100", balance.text);
+        fx.StepTo(shown, 1.2);
+        int midway = int.Parse(balance.text);
+        Assert.InRange(midway, 100, 100 + total);
+        fx.StepTo(shown, 2.4);
+        Assert.Equal((100 + total).ToString(), balance.text);
+        Assert.False(page.coinFlight!.isFlying);
+        fx.StepTo(shown, 4.0);
+        Assert.Equal((100 + total).ToString(), balance.text);
         Assert.Equal((100 + total, 6), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
     }
 

@@ -38,6 +38,8 @@ public class HazardTests
         Touch(f, PlayerScript.ObstacleTag, victim.Transform.Position + new Vector3(0, 0.8f, 0));
         float t0 = f.RunUntil(() => m.isLevelFail);
         f.Host.StepFrame();
+        var shake = m.myCamera!.GetComponent<CameraShake>()!;
+        Assert.NotEqual(Vector3.Zero, shake.offset);
         Assert.True(parked.IsDestroyed);
         Assert.True(victim.IsDestroyed);
         Assert.Empty(m.myPlayersList);
@@ -53,6 +55,8 @@ public class HazardTests
         Assert.True(m.preLfpage.ActiveSelf);
         var fail = f.Source.myLevelFailCameraFollowObj[0].Transform.Position;
         f.Host.Advance(0.6f);
+        // The shake is over and left nothing behind: the camera rests on the crash view.
+        Assert.Equal(Vector3.Zero, shake.offset);
         Assert.True(Vector3.Distance(m.myCamera!.Transform.Position, fail) < 0.01f);
 
         // The continue: a full new column for this sublevel, input again 4.2 s later.

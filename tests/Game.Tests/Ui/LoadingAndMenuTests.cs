@@ -2,6 +2,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
+using CarParking.Game.Ui;
 using static CarParking.Game.Tests.Ui.PagesFixture;
 
 namespace CarParking.Game.Tests.Ui;
@@ -114,5 +115,26 @@ public class LoadingAndMenuTests
         // The press surface lies under the in-game buttons: the camera button still takes the click.
         fx.Click("ingameBg", "CameraBtn");
         Assert.Equal(1, fx.Manager.count);
+    }
+}
+
+public class MenuMusicTests
+{
+    [Fact]
+    public void The_menu_music_plays_full_until_the_first_play_of_the_run_and_stays_turned_down_after_it()
+    {
+        using var fx = new PagesFixture(levelsXml: PagesFixture.Levels("4", "4"));
+        fx.OpenMenu();
+        var music = Sound_Manager._instance!.Sound_menu!;
+        Assert.Equal(1f, music.volume);
+        fx.Frames(60);
+        fx.Click("MenuHandler", "Play");
+        Assert.Equal(0.35f, music.volume);
+        // The next visit of the game scene (after a level, a replay or the garage) keeps it down.
+        fx.Manager.LoadNextLevel();
+        fx.Frames(5);
+        fx.StepTo(fx.Now, 2.5);
+        Assert.True(fx.Obj("MenuHandler").ActiveSelf);
+        Assert.Equal(0.35f, Sound_Manager._instance!.Sound_menu!.volume);
     }
 }

@@ -30,6 +30,7 @@ internal static class CarRig
         var car = new CarBuilder(body, wheels);
         recipe(car);
         body.AddComponent(new Animator { Enabled = false, keyframes = Settle() });
+        root.AddComponent(new BlobShadow { width = car.Width + 0.9f, length = car.Length + 0.9f, opacity = 0.5f });
 
         var right = SkidMark(root, "RightSkidmark", car.TrackHalf, car.RearAxle);
         var left = SkidMark(root, "LeftSkidmark", -car.TrackHalf, car.RearAxle);

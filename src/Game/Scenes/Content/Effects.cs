@@ -62,7 +62,7 @@ public static class Effects
         flash.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
         flash.AddComponent(new MeshRenderer
         {
-            shape = PrimitiveShape.Sphere, size = new Vector3(1.8f), castShadow = false,
+            shape = PrimitiveShape.Sphere, size = new Vector3(3.2f), castShadow = false,
             material = Materials.Glowing("blast_flash", Color4.Hex("#FFF3B0"), Color4.Hex("#FFE9A0")),
         });
         // Swell fast, then shrink to nothing; the animator keeps the last pose when it ends.
@@ -77,24 +77,43 @@ public static class Effects
             ],
         });
 
+        // A ring of hot air running out over the ground.
+        var ring = new SceneObject("Shockwave", root.Transform);
+        ring.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        ring.AddComponent(new MeshRenderer
+        {
+            shape = PrimitiveShape.Cylinder, size = new Vector3(2f, 0.05f, 2f), castShadow = false,
+            material = Materials.Glowing("blast_ring", Color4.Hex("#FFD27A"), Color4.Hex("#FFB040")),
+        });
+        ring.AddComponent(new Animator
+        {
+            keyframes =
+            [
+                new Keyframe(0f, Vector3.Zero, Vector3.Zero, new Vector3(0.4f, 1f, 0.4f)),
+                new Keyframe(0.3f, Vector3.Zero, Vector3.Zero, new Vector3(4.5f, 1f, 4.5f)),
+                new Keyframe(0.45f, Vector3.Zero, Vector3.Zero, new Vector3(5f, 0.2f, 5f)),
+                new Keyframe(0.5f, Vector3.Zero, Vector3.Zero, new Vector3(0.001f)),
+            ],
+        });
+
         Emitter(root, "Fire", new Vector3(0, 0.6f, 0), new ParticleEmitter
         {
-            burst = 45, lifetime = 0.7f, speed = 7f, spreadDegrees = 80f, startSize = 1.1f, endSize = 0.2f, gravity = 2f, seed = 11,
+            burst = 80, lifetime = 0.8f, speed = 9f, spreadDegrees = 85f, startSize = 1.7f, endSize = 0.3f, gravity = 2f, seed = 11,
             startColor = Color4.Hex("#FFB23A"), endColor = Color4.Hex("#E0301E").WithAlpha(0f),
         });
         Emitter(root, "Sparks", new Vector3(0, 0.6f, 0), new ParticleEmitter
         {
-            burst = 24, lifetime = 0.9f, speed = 11f, spreadDegrees = 70f, startSize = 0.18f, endSize = 0.05f, gravity = -9f, seed = 12,
+            burst = 40, lifetime = 1f, speed = 14f, spreadDegrees = 75f, startSize = 0.25f, endSize = 0.05f, gravity = -9f, seed = 12,
             startColor = Color4.Hex("#FFF1A0"), endColor = Color4.Hex("#FF7A1F").WithAlpha(0f),
         });
         Emitter(root, "Debris", new Vector3(0, 0.5f, 0), new ParticleEmitter
         {
-            burst = 10, lifetime = 1.1f, speed = 8f, spreadDegrees = 50f, startSize = 0.25f, endSize = 0.2f, gravity = -12f, seed = 14,
+            burst = 22, lifetime = 1.2f, speed = 10f, spreadDegrees = 60f, startSize = 0.45f, endSize = 0.35f, gravity = -14f, seed = 14,
             startColor = Palette.Charcoal, endColor = Palette.Charcoal.WithAlpha(0.6f),
         });
         Emitter(root, "Smoke", new Vector3(0, 1f, 0), new ParticleEmitter
         {
-            burst = 20, lifetime = 1.7f, speed = 2.2f, spreadDegrees = 60f, startSize = 0.9f, endSize = 2.4f, gravity = 1.2f, seed = 13,
+            burst = 30, lifetime = 1.8f, speed = 3f, spreadDegrees = 65f, startSize = 1.4f, endSize = 3.6f, gravity = 1.4f, seed = 13,
             startColor = Color4.Hex("#3A3A40").WithAlpha(0.85f), endColor = Color4.Hex("#6A6A70").WithAlpha(0f),
         });
         return root;

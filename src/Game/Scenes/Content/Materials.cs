@@ -19,17 +19,17 @@ public static class Materials
     /// <summary>Ground of a level, one per season: summer grass, autumn grass and snow.</summary>
     public static Material[] GroundVariants =>
     [
-        Textured("ground_summer", Color4.Hex("#7BCB5A"), "grass", 0.2f),
-        Textured("ground_autumn", Color4.Hex("#C9A24A"), "grass", 0.2f),
-        Textured("ground_snow", Color4.Hex("#EEF4FA"), "grass", 0.2f),
+        Textured("ground_summer", Color4.Hex("#8FE35F"), "grass", 0.2f),
+        Textured("ground_autumn", Color4.Hex("#FFC857"), "grass", 0.2f),
+        Textured("ground_snow", Color4.Hex("#F4FAFF"), "grass", 0.2f),
     ];
 
     /// <summary>Road surfaces to go with them: light asphalt, dark asphalt and sandy concrete.</summary>
     public static Material[] RoadVariants =>
     [
-        Textured("road_light", Color4.Hex("#8D929B"), "asphalt", 0.25f),
-        Textured("road_dark", Color4.Hex("#4E535C"), "asphalt", 0.25f),
-        Textured("road_sandy", Color4.Hex("#D8C7A3"), "concrete", 0.25f),
+        Textured("road_light", Color4.Hex("#6F7888"), "asphalt", 0.25f),
+        Textured("road_dark", Color4.Hex("#505A6C"), "asphalt", 0.25f),
+        Textured("road_sandy", Color4.Hex("#7C8494"), "concrete", 0.25f),
     ];
 
     public static Material MarkingWhite => Plain("marking_white", Color4.Hex("#F4F6F8"));

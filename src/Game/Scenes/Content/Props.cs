@@ -22,6 +22,7 @@ public static partial class Props
         Mesh(tree, PrimitiveShape.Cylinder, "bark", Palette.Bark, new Vector3(0, 0.7f, 0), new Vector3(0.32f, 1.4f, 0.32f));
         Mesh(tree, PrimitiveShape.Sphere, "leaves", green, new Vector3(0, 2.2f, 0), new Vector3(2.1f, 1.9f, 2.1f));
         Mesh(tree, PrimitiveShape.Sphere, "leaves", Palette.Shade(green, 0.15f), new Vector3(0.45f, 2.95f, 0.2f), new Vector3(1.3f, 1.2f, 1.3f));
+        tree.AddComponent(new BlobShadow { width = 2.8f, length = 2.8f, opacity = 0.4f });
         return tree;
     }
 
@@ -34,6 +35,7 @@ public static partial class Props
         Mesh(pine, PrimitiveShape.Cone, "needles", Palette.Shade(Palette.DarkFoliage, 0.08f), new Vector3(0, 2.3f, 0), new Vector3(1.55f, 1.3f, 1.55f));
         Mesh(pine, PrimitiveShape.Cone, "needles", snowy ? Palette.Snow : Palette.Shade(Palette.DarkFoliage, 0.16f),
             new Vector3(0, 3.0f, 0), new Vector3(1.1f, 1.1f, 1.1f));
+        pine.AddComponent(new BlobShadow { width = 2.6f, length = 2.6f, opacity = 0.4f });
         return pine;
     }
 
@@ -45,6 +47,7 @@ public static partial class Props
         Mesh(bush, PrimitiveShape.Sphere, "leaves", green, new Vector3(0, 0.45f, 0), new Vector3(1.2f, 0.9f, 1.1f));
         Mesh(bush, PrimitiveShape.Sphere, "leaves", Palette.Shade(green, 0.12f), new Vector3(0.55f, 0.35f, 0.2f), new Vector3(0.8f, 0.7f, 0.8f));
         Mesh(bush, PrimitiveShape.Sphere, "leaves", Palette.Shade(green, -0.1f), new Vector3(-0.5f, 0.32f, -0.15f), new Vector3(0.75f, 0.64f, 0.75f));
+        bush.AddComponent(new BlobShadow { width = 2.2f, length = 1.8f, opacity = 0.35f });
         return bush;
     }
 

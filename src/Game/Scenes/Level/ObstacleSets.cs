@@ -69,6 +69,7 @@ public static class ObstacleSets
         LevelMeshes.Solid(v, PrimitiveShape.Cube, new Vector3(0, 1.15f, -0.3f), new Vector3(1.4f, 0.5f, 1.2f), LevelMaterials.ObstacleHub);
         LevelMeshes.Solid(v, PrimitiveShape.Sphere, new Vector3(0, 1.6f, -0.3f), new Vector3(0.4f), LevelMaterials.SignalRed);
         v.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.8f, 0), size = new Vector3(1.8f, 1.6f, 2.6f) });
+        v.AddComponent(new BlobShadow { width = 2.6f, length = 3.4f, opacity = 0.5f });
         return v;
     }
 
@@ -90,6 +91,7 @@ public static class ObstacleSets
             LevelMeshes.Solid(wheel, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.3f, 0.8f), LevelMaterials.ObstacleHub);
         }
         v.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.9f, 0), size = new Vector3(2f, 1.8f, 4f) });
+        v.AddComponent(new BlobShadow { width = 2.8f, length = 5f, opacity = 0.5f });
         return v;
     }
 }

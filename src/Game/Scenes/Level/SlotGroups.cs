@@ -81,12 +81,14 @@ public static class SlotGroups
 
     private static void AddBayMarking(SceneObject slot)
     {
-        // A stall seen from above: two side lines and a back line, in the slot's own frame (+z is its nose).
+        // A stall seen from above: two thick side lines and a back line, painted in the slot's own
+        // frame (+z is its nose), over a lighter bay; neighbouring stalls share their side lines.
         var paint = LevelMaterials.Marking;
-        LevelMeshes.Flat(slot, new Vector3(-1.55f, 0.02f, 0f), new Vector3(0.15f, 0.02f, 4.6f), paint);
-        LevelMeshes.Flat(slot, new Vector3(1.55f, 0.02f, 0f), new Vector3(0.15f, 0.02f, 4.6f), paint);
-        LevelMeshes.Flat(slot, new Vector3(0f, 0.02f, 2.3f), new Vector3(3.25f, 0.02f, 0.15f), paint);
-        LevelMeshes.Flat(slot, new Vector3(0f, 0.015f, 0f), new Vector3(2.9f, 0.01f, 4.4f), LevelMaterials.BayFill);
+        const float line = 0.32f, half = SublevelLayout.StallSpacing / 2f, depth = 5f;
+        LevelMeshes.Flat(slot, new Vector3(-half, 0.022f, 0f), new Vector3(line, 0.02f, depth), paint);
+        LevelMeshes.Flat(slot, new Vector3(half, 0.022f, 0f), new Vector3(line, 0.02f, depth), paint);
+        LevelMeshes.Flat(slot, new Vector3(0f, 0.022f, depth / 2f), new Vector3(2f * half + line, 0.02f, line), paint);
+        LevelMeshes.Flat(slot, new Vector3(0f, 0.015f, 0f), new Vector3(2f * half - line, 0.01f, depth - 0.1f), LevelMaterials.BayFill);
     }
 
 }

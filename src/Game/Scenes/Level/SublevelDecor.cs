@@ -36,10 +36,15 @@ public static class SublevelDecor
             Pickups.NearMissStar(root, new Vector3(-7f, 1f, lane + 1f));
     }
 
+    /// <summary>Places along z, leaving out the cross road the crossing obstacles drive on beside the lot.</summary>
     private static IEnumerable<float> Along(float from, float to, float step)
     {
-        for (float z = from; z <= to; z += step) yield return z;
+        for (float z = from; z <= to; z += step)
+            if (MathF.Abs(z - SublevelLayout.CrossingLaneZ) >= CrossRoadClearance) yield return z;
     }
+
+    /// <summary>Half the cross road's width and half the deepest piece of scenery, with a little room.</summary>
+    public const float CrossRoadClearance = SublevelLayout.RoadHalfWidth + 6f;
 
     private static void BothSides(Action<float, float> place, float from, float to, float step, float x)
     {
@@ -64,7 +69,8 @@ public static class SublevelDecor
             Props.Building(d, new Vector3(LotSide + 6f, 0, z), 270f, width: 11f, depth: 9f, floors: 3 + (scheme % 4), scheme: scheme++);
         }
         BothSides((x, z) => Props.StreetLamp(d, new Vector3(x, 0, z), x < 0 ? 90f : 270f), SublevelLayout.StartZ + 2f, 30f, 12f, SublevelLayout.RoadHalfWidth + 1.2f);
-        Props.Billboard(d, new Vector3(-LotSide + 1f, 0, 30f), 45f, Color4.Hex("#ff5ab4"));
+        // Billboards turn their face to the road and the play camera behind the gate, never their back.
+        Props.Billboard(d, new Vector3(-LotSide + 1f, 0, 30f), 135f, Color4.Hex("#ff5ab4"));
     }
 
     private static void Park(SceneObject d)
@@ -87,7 +93,8 @@ public static class SublevelDecor
             Props.Building(d, new Vector3(-RoadSide - 8f, 0, z), 90f, width: 8f, depth: 7f, floors: 2, scheme: scheme++);
             Props.Building(d, new Vector3(RoadSide + 8f, 0, z), 270f, width: 8f, depth: 7f, floors: 1 + scheme % 2, scheme: scheme++);
         }
-        BothSides((x, z) => Props.Fence(d, new Vector3(x, 0, z), 14f, 0f), SublevelLayout.StartZ + 10f, 14f, 16f, RoadSide);
+        // Fences run along the road (their length is their local x, turned to z), never across it.
+        BothSides((x, z) => Props.Fence(d, new Vector3(x, 0, z), 14f, 90f), SublevelLayout.StartZ + 10f, 14f, 16f, RoadSide);
         BothSides((x, z) => Props.Tree(d, new Vector3(x, 0, z), 1.1f), 34f, 86f, 10f, LotSide + 1.5f);
         BothSides((x, z) => Props.Bush(d, new Vector3(x, 0, z)), 40f, 84f, 9f, LotSide - 1.5f);
     }
@@ -103,7 +110,7 @@ public static class SublevelDecor
             }
         BothSides((x, z) => Props.Cone(d, new Vector3(x, 0, z)), -40f, 12f, 6f, SublevelLayout.RoadHalfWidth + 1f);
         BothSides((x, z) => Props.StreetLamp(d, new Vector3(x, 0, z), x < 0 ? 90f : 270f), 36f, 86f, 16f, LotSide - 1f);
-        Props.Billboard(d, new Vector3(LotSide + 2f, 0, 28f), 315f, Color4.Hex("#2f80ed"));
+        Props.Billboard(d, new Vector3(LotSide + 2f, 0, 28f), 225f, Color4.Hex("#2f80ed"));
         BothSides((x, z) => Props.Building(d, new Vector3(x, 0, z), x < 0 ? 90f : 270f, width: 12f, depth: 10f, floors: 2, scheme: 3), 40f, 84f, 22f, LotSide + 9f);
     }
 }

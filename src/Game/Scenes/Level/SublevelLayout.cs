@@ -49,8 +49,18 @@ public static class SublevelLayout
     public const float EndZ = 88f;
 
     public static readonly Vector3 NextSublevel = new(0, 0, 150);
-    public static readonly Vector3 CameraPosition = new(0, 50, -6);
-    public static readonly Vector3 CameraLookAt = new(0, 0, 42);
-    public static readonly Vector3 FailCameraPosition = new(0, 30, 8);
-    public static readonly Vector3 FailCameraLookAt = new(0, 0, 46);
+    /// <summary>
+    /// The play view: low behind the gate and tilted about 34 degrees down, so the waiting front car
+    /// and the one behind it fill the bottom of the picture (a car about 75 pixels long at 1280 x 720)
+    /// and the farthest slot row still shows under the top display. A tall window widens the view
+    /// instead of cutting the lot's sides (<see cref="MinHorizontalFieldOfView"/>).
+    /// </summary>
+    public static readonly Vector3 CameraPosition = new(0, 20, -4);
+    public static readonly Vector3 CameraLookAt = new(0, 0, 26);
+    public const float FieldOfView = 60f;
+    public const float MinHorizontalFieldOfView = 52f;
+
+    /// <summary>After a crash the camera comes down over the crossing lane where the blast went off.</summary>
+    public static readonly Vector3 FailCameraPosition = new(0, 17, 18);
+    public static readonly Vector3 FailCameraLookAt = new(0, 0, 44);
 }

@@ -8,9 +8,17 @@ using static CarParking.Game.Scenes.Level.ObstacleSets;
 namespace CarParking.Game.Scenes.Level;
 
 /// <summary>
-/// The sublevel templates. They share one layout (see <see cref="SublevelLayout"/>) and a yaw of 0
-/// at entry and exit, so any chain of them keeps every sublevel at a yaw the spawn table knows; they
-/// differ in scenery and in their obstacle sets.
+/// The sublevel templates. They share one layout (see <see cref="SublevelLayout"/>) and differ in
+/// scenery, obstacle sets and in how the road leaves the lot: straight on, round a corner, through
+/// an S-bend or along a diagonal jog (<see cref="SublevelBends"/>).
+/// <para>Why no chain of them ever gives a sublevel a heading the column's spawn table lacks (it has
+/// no row for 180): only the corners turn, by a right angle, and every corner is built both ways,
+/// left and right. When a corner is placed it keeps the way that leaves the next sublevel within a
+/// right angle of the level's own direction (<c>SubLevelData.ChooseExit</c>): from a heading of 0 either
+/// way (90 or 270), from 90 or 270 only the way back to 0. S-bends and diagonal jogs come back to the
+/// heading they started with. So every sublevel heads 0, 90 or 270, whatever templates are drawn in
+/// whatever order; the diagonals stay road, never a sublevel's heading, because a column spaced along a
+/// diagonal row would put a car under the closing gate.</para>
 /// </summary>
 public static class SublevelTemplates
 {
@@ -20,6 +28,10 @@ public static class SublevelTemplates
         new("Sublevel_Park", () => Build("Sublevel_Park", Theme.Park)),
         new("Sublevel_Suburb", () => Build("Sublevel_Suburb", Theme.Suburb)),
         new("Sublevel_Harbour", () => Build("Sublevel_Harbour", Theme.Harbour)),
+        new("Sublevel_Downtown_Corner", () => Build("Sublevel_Downtown_Corner", Theme.Downtown, SublevelBends.Bend.Corner)),
+        new("Sublevel_Park_SBend", () => Build("Sublevel_Park_SBend", Theme.Park, SublevelBends.Bend.SBend)),
+        new("Sublevel_Suburb_Corner", () => Build("Sublevel_Suburb_Corner", Theme.Suburb, SublevelBends.Bend.Corner)),
+        new("Sublevel_Harbour_Diagonal", () => Build("Sublevel_Harbour_Diagonal", Theme.Harbour, SublevelBends.Bend.Diagonal)),
     ];
 
     public enum Theme
@@ -33,7 +45,7 @@ public static class SublevelTemplates
     /// <summary>Decoration added to each built sublevel by theme (scenery only, no colliders).</summary>
     public static Action<SceneObject, Theme>? Decorate { get; set; } = SublevelDecor.Decorate;
 
-    private static SceneObject Build(string name, Theme theme)
+    private static SceneObject Build(string name, Theme theme, SublevelBends.Bend bend = SublevelBends.Bend.None)
     {
         var root = new SceneObject(name);
         var t = root.Transform;
@@ -42,7 +54,7 @@ public static class SublevelTemplates
         data.playerSpawnPos = Anchor(t, "PlayerSpawnPos", SublevelLayout.PlayerSpawn);
         data.myPlayersParentpos = Anchor(t, "MyPlayersParentPos", SublevelLayout.ColumnParentStart);
         data.parkingSlotObjSpawnpos = Anchor(t, "ParkingSlotSpawnPos", SublevelLayout.SlotGroupAnchor);
-        data.nextSublevelSpawnpos = Anchor(t, "NextSublevelSpawnPos", SublevelLayout.NextSublevel);
+        if (bend == SublevelBends.Bend.None) data.nextSublevelSpawnpos = Anchor(t, "NextSublevelSpawnPos", SublevelLayout.NextSublevel);
         data.cameraPos = View(t, "CameraPos", SublevelLayout.CameraPosition, SublevelLayout.CameraLookAt);
         data.levelFailCameraObjPos = View(t, "LevelFailCameraPos", SublevelLayout.FailCameraPosition, SublevelLayout.FailCameraLookAt);
         data.cameraPosArray =
@@ -63,8 +75,13 @@ public static class SublevelTemplates
         var lot = new SceneObject("Lot", t);
         float lotStart = roadEnd - 0.5f, lotEnd = SublevelLayout.EndZ;
         LevelMeshes.Flat(lot, new Vector3(0, 0.012f, (lotStart + lotEnd) / 2f), new Vector3(2 * SublevelLayout.LotHalfWidth, 0.02f, lotEnd - lotStart), Content.Materials.RoadVariants[0]);
+        // The crossing obstacles come out of a cross road on one side of the lot and drive into it
+        // on the other, so they never drive over grass.
+        var crossRoad = new SceneObject("CrossRoad", t);
+        LevelMeshes.Flat(crossRoad, new Vector3(0, 0.008f, SublevelLayout.CrossingLaneZ), new Vector3(2 * CrossRoadHalfLength, 0.02f, 2 * SublevelLayout.RoadHalfWidth), Content.Materials.RoadVariants[0]);
         data.GroundObj = [ground];
-        data.RoadObj = [road, lot];
+        data.RoadObj = [road, lot, crossRoad];
+        if (bend != SublevelBends.Bend.None) SublevelBends.Build(data, bend);
         data.levelGroundMat = Content.Materials.GroundVariants;
         data.levelRoadMat = Content.Materials.RoadVariants;
         Markings(t, lotStart, lotEnd);
@@ -132,6 +149,9 @@ public static class SublevelTemplates
     }
 
     private const float LotEdge = SublevelLayout.LotHalfWidth - 1.5f;
+
+    /// <summary>Past the ends of the crossing vehicles' run (30 from the middle) by more than a truck's length.</summary>
+    public const float CrossRoadHalfLength = 36f;
 
     private static SceneObject GoArrows(Transform t)
     {

@@ -36,18 +36,22 @@ internal static class InGameLayout
         // Both play canvases draw with the scene's camera, under every overlay page: the
         // level-complete page, which switches to the camera itself, still stays above them.
         var input = CanvasPage("PlayInput", sortingOrder: 0, active: true, CanvasRenderMode.ScreenSpaceCamera);
+        // Space drives the column in play: the keyboard's focus never lands on the play display.
+        input.GetComponent<Canvas>()!.navigable = false;
         var touch = Box("TouchRegion", input.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color4.Clear);
         touch.raycastTarget = true;
         touch.Object.AddComponent<TouchRegion>();
         touch.Object.SetActive(false);
 
         var hud = CanvasPage("ingameBg", sortingOrder: 10, active: false, CanvasRenderMode.ScreenSpaceCamera);
+        hud.GetComponent<Canvas>()!.navigable = false;
         var (bar, dots, prev, next) = ProgressRow(hud.Transform);
         var camera = IconButton("CameraBtn", hud.Transform, Anchor.TopRight, new Vector2(-78f, -215f), 104f, Palette.Blue, "camera",
             () => InGameManager.instance?.CameraBtnClicked());
 
-        var (congrats, congratsText) = Banner(hud.Transform, "Congrats", 270f, new Vector2(560f, 136f), Palette.Pink, "Great!", Color4.White, 68f);
-        var (nearMiss, _) = Banner(hud.Transform, "NearMiss", 100f, new Vector2(440f, 104f), Palette.Yellow, "NEAR MISS!", Palette.Ink, 54f);
+        // The banners sit in a strip under the progress row, clear of the camera button, on every window shape.
+        var (congrats, congratsText) = Banner(hud.Transform, "Congrats", -262f, new Vector2(440f, 120f), Palette.Pink, "Great!", Color4.White, 62f);
+        var (nearMiss, _) = Banner(hud.Transform, "NearMiss", -372f, new Vector2(400f, 96f), Palette.Yellow, "NEAR MISS!", Palette.Ink, 50f);
 
         var tintCanvas = CanvasPage("TintCanvas", sortingOrder: 20, active: true);
         var tint = Box("TintBg", tintCanvas.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color4.Black.WithAlpha(0f));
@@ -62,7 +66,7 @@ internal static class InGameLayout
 
     private static (Image Bar, Image[] Dots, Text Prev, Text Next) ProgressRow(Transform hud)
     {
-        var row = Node("LevelProgress", hud, Anchor.Top, new Vector2(0f, -95f), new Vector2(660f, 110f));
+        var row = Node("LevelProgress", hud, Anchor.Top, new Vector2(0f, -95f), new Vector2(720f, 110f));
         var track = Box("BarTrack", row.Transform, Anchor.Center, Vector2.Zero, new Vector2(480f, 38f), Palette.Navy.WithAlpha(0.6f), 19f);
         var bar = Box("ProgressBar", track.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-10f, -10f), Palette.Yellow, 14f);
         bar.fillMethod = FillMethod.Horizontal;
@@ -78,9 +82,9 @@ internal static class InGameLayout
             dots[i].Object.SetActive(false);
         }
 
-        var prevBadge = Slab("PrevLevelBadge", row.Transform, Anchor.Center, new Vector2(-295f, 0f), new Vector2(88f, 88f), Palette.Green, 44f, lip: 6f);
+        var prevBadge = Slab("PrevLevelBadge", row.Transform, Anchor.Center, new Vector2(-312f, 0f), new Vector2(88f, 88f), Palette.Green, 44f, lip: 6f);
         var prev = Label("PrevLevelNum", prevBadge.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-14f, -14f), "1", 44f, Color4.White);
-        var nextBadge = Slab("NextLevelBadge", row.Transform, Anchor.Center, new Vector2(295f, 0f), new Vector2(88f, 88f), Palette.Orange, 44f, lip: 6f);
+        var nextBadge = Slab("NextLevelBadge", row.Transform, Anchor.Center, new Vector2(312f, 0f), new Vector2(88f, 88f), Palette.Orange, 44f, lip: 6f);
         var next = Label("NextLevelNum", nextBadge.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-14f, -14f), "2", 44f, Color4.White);
         return (bar, dots, prev, next);
     }
@@ -91,7 +95,7 @@ internal static class InGameLayout
     /// </summary>
     private static (SceneObject Banner, Text Text) Banner(Transform hud, string name, float y, Vector2 size, Color4 color, string text, Color4 textColor, float fontSize)
     {
-        var strip = Node(name + "Strip", hud, Anchor.Center, new Vector2(0f, y), new Vector2(720f, size.Y + 60f));
+        var strip = Node(name + "Strip", hud, Anchor.Top, new Vector2(0f, y), new Vector2(720f, size.Y + 60f));
         strip.AddComponent<RectMask>();
         var face = Slab(name, strip.Transform, Anchor.Center, new Vector2(750f, 0f), size, color, size.Y * 0.4f);
         var banner = face.Transform.Parent!.Object;

@@ -25,7 +25,8 @@ internal static class LevelCompleteLayout
         Box("Dim", page.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Navy.WithAlpha(0.78f)).raycastTarget = true;
         Rays(page.Transform, new Vector2(0f, 400f));
 
-        var header = Node("Header", page.Transform, Anchor.Center, new Vector2(0f, 410f), new Vector2(640f, 320f));
+        // Low enough that the stars stay clear of the coin counter in the top corner on a portrait window.
+        var header = Node("Header", page.Transform, Anchor.Center, new Vector2(0f, 360f), new Vector2(640f, 320f));
         var stars = new SceneObject[3];
         (float X, float Y, float Size, float Tilt)[] starPlaces = [(-175f, 95f, 116f, 14f), (0f, 130f, 156f, 0f), (175f, 95f, 116f, -14f)];
         for (int i = 0; i < stars.Length; i++)
@@ -51,6 +52,7 @@ internal static class LevelCompleteLayout
         MoreGamesTileLayout.Build(page.Transform);
 
         lc.totalCoinsText = CoinCounter(page.Transform, Anchor.TopRight, new Vector2(-135f, -62f));
+        lc.coinFlight = CoinFlight(page.Transform, lc.TotalScoreValText.rectTransform, lc.totalCoinsText.Transform.Parent!.Object.GetComponent<RectTransform>()!, lc.totalCoinsText);
 
         var next = PushButton("TapToContinue", page.Transform, Anchor.Bottom, new Vector2(0f, 190f), new Vector2(500f, 140f), Palette.Green, "CONTINUE",
             lc.TapToContinueBtnClicked, icon: "arrow-right", fontSize: 64f, radius: 40f, pressEffect: false);
@@ -71,6 +73,24 @@ internal static class LevelCompleteLayout
         entry.scalefrom_obj = stars;
         entry.fromDown_obj = [card.Transform.Parent!.Object];
         return lc;
+    }
+
+    /// <summary>Ten coins over the whole page, hidden until the award sends them to the counter.</summary>
+    private static CoinFlight CoinFlight(Transform page, RectTransform from, RectTransform to, Text balance)
+    {
+        var node = Node("CoinFlight", page, Anchor.Stretch, Vector2.Zero, Vector2.Zero, pivot: Vector2.Zero);
+        var flight = node.AddComponent<CoinFlight>();
+        flight.source = from;
+        flight.target = to;
+        flight.balanceText = balance;
+        flight.coins = new RectTransform[10];
+        for (int i = 0; i < flight.coins.Length; i++)
+        {
+            var coin = Icon("FlyingCoin_" + i, node.Transform, Anchor.BottomLeft, Vector2.Zero, 70f, "coin");
+            coin.Object.SetActive(false);
+            flight.coins[i] = coin.rectTransform;
+        }
+        return flight;
     }
 
     private static void Rays(Transform page, Vector2 at)

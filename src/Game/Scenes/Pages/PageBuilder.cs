@@ -9,7 +9,7 @@ namespace CarParking.Game.Scenes.Pages;
 /// Builds the pages of the game scene, each on a canvas of its own, drawn bottom to top: the press
 /// surface (0) and the in-game display (10) with the scene's camera, then the overlays: the
 /// darkening tint (20), the menu (30), the settings page (35), the level-complete page (40), the
-/// continue offer (50) and the loading page (60) over everything while it lasts.
+/// pause panel (45), the continue offer (50) and the loading page (60) over everything while it lasts.
 /// </summary>
 public static class PageBuilder
 {
@@ -25,6 +25,7 @@ public static class PageBuilder
         var complete = LevelCompleteLayout.Build();
         var offer = ContinueOfferLayout.Build();
         var loading = LoadingPageLayout.Build();
+        PausePanelLayout.Build(play.InGameBg, GameSetup.GameSceneName);
 
         loading.Script.menuPage = menu.Object;
         menu.ingameBg = play.InGameBg;
