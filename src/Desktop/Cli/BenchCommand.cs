@@ -7,14 +7,19 @@ using CarParking.Desktop.Window;
 
 namespace CarParking.Desktop.Cli;
 
-/// <summary>`carparking bench`: performance figures. `bench render` measures the window's drawing.</summary>
-public static class BenchCommand
+/// <summary>
+/// `carparking bench`: performance figures, one a line. `sim` times headless play, `render` the
+/// window's drawing, `startup` launches of the game, `idle` the processor time of the untouched menu.
+/// </summary>
+public static partial class BenchCommand
 {
     public static Command Create()
     {
         var bench = new Command("bench", "Measure the game's performance.");
         bench.Subcommands.Add(CreateRender());
         bench.Subcommands.Add(CreateSim());
+        bench.Subcommands.Add(CreateStartup());
+        bench.Subcommands.Add(CreateIdle());
         return bench;
     }
 
@@ -25,18 +30,20 @@ public static class BenchCommand
         seconds.Validators.Add(r => { if (!(r.GetValueOrDefault<double>() > 0)) r.AddError("--seconds must be more than 0"); });
         rounds.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--rounds must be at least 1"); });
         var render = new Command("render",
-            "Draw a busy scene at 1280x720 with the game's renderer and with a bare raylib loop; prints game-fps, bare-fps, "
-            + "ratio (game fps over bare fps) and first-frame-ms, one per line. The scene is the game's busiest sublevel.");
+            "Draw a busy scene at 1280x720 with the game's renderer, with a bare raylib loop and as empty frames (clear and present); "
+            + "prints game-fps, bare-fps, empty-fps, ratio (game fps over bare fps), empty-ratio (game fps over empty fps) and "
+            + "first-frame-ms, one per line. The scene is the game's busiest sublevel.");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the first frame the game's renderer drew as this PNG.", HelpName = "FILE" };
         render.Options.Add(seconds);
         render.Options.Add(screenshot);
         render.Options.Add(rounds);
         var testScene = new Option<bool>("--test-scene") { Description = "Draw the renderer's own asymmetric test scene instead of the game's busiest sublevel." };
         render.Options.Add(testScene);
+        render.Options.Add(AntialiasingOption);
         render.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;
-            using var window = GameWindow.Open(new WindowSettings { Size = RenderBenchmark.Size, SteadyFrames = false }, out var problem);
+            using var window = GameWindow.Open(new WindowSettings { Size = RenderBenchmark.Size, SteadyFrames = false, Antialiasing = parse.GetValue(AntialiasingOption) }, out var problem);
             if (window is null)
             {
                 parse.InvocationConfiguration.Error.WriteLine(problem);
@@ -51,12 +58,20 @@ public static class BenchCommand
             var c = CultureInfo.InvariantCulture;
             output.WriteLine(string.Create(c, $"game-fps {result.GameFps:0.0}"));
             output.WriteLine(string.Create(c, $"bare-fps {result.BareFps:0.0}"));
+            output.WriteLine(string.Create(c, $"empty-fps {result.EmptyFps:0.0}"));
             output.WriteLine(string.Create(c, $"ratio {result.Ratio:0.00}"));
+            output.WriteLine(string.Create(c, $"empty-ratio {result.EmptyRatio:0.00}"));
             output.WriteLine(string.Create(c, $"first-frame-ms {result.FirstFrameMs:0}"));
             return 0;
         });
         return render;
     }
+
+    private static readonly Option<Antialiasing> AntialiasingOption = new("--antialiasing")
+    {
+        Description = "The windows' anti-aliasing: Auto, Msaa4x or Off (as play's option).",
+        DefaultValueFactory = _ => Antialiasing.Auto,
+    };
 
     private static Command CreateSim()
     {

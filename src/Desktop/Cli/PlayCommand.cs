@@ -66,10 +66,14 @@ public static class PlayCommand
             return 1;
         }
 
+        // The player's data opens on a worker while the window opens here: the two are the longest
+        // steps of the start-up, and neither needs the other.
+        var opening = Task.Run(() => GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now }));
+        using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out var problem);
         Runtime runtime;
         try
         {
-            runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now });
+            runtime = opening.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
@@ -77,12 +81,13 @@ public static class PlayCommand
             return 1;
         }
         using var owned = runtime;
-        using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen }, out var problem);
+        runtime.MakeCurrent();
         if (window is null)
         {
             error.WriteLine(problem);
             return 1;
         }
+        runtime.Log.Info($"Window drawn by {GameWindow.Renderer ?? "an unnamed OpenGL renderer"}, multisampling {(window.Multisampled ? "4x" : "off")}.");
         var audio = RaylibAudioBackend.Open(runtime.Log);
         try
         {
@@ -97,6 +102,7 @@ public static class PlayCommand
             using var session = new GameSession(host, options);
             using var carPictures = Rendering.CarPictures.Install(host);
             using var remoteSprites = Ui.RemoteSprites.Install(runtime, host.Ui.Sprites);
+            if (options.StartupMarks) StartupMarks.Attach(host);
             runtime.LoadSceneNow(0);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
@@ -139,6 +145,16 @@ public static class PlayCommand
         private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
         private readonly Option<DateTimeOffset?> _now = CommonOptions.Now();
         private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
+        private readonly Option<Antialiasing> _antialiasing = new("--antialiasing")
+        {
+            Description = "Auto (multisampling unless the driver is a software rasteriser), Msaa4x or Off.",
+            DefaultValueFactory = _ => Antialiasing.Auto,
+        };
+        private readonly Option<bool> _startupMarks = new("--startup-marks")
+        {
+            Description = "Print first-frame, menu-shown and menu-ready on standard output when they happen (used by bench startup and bench idle).",
+            Hidden = true,
+        };
         private readonly Option<string> _content = new("--content")
         {
             Description = "Where remote content comes from: embedded (default), off, or a server's base URL.",
@@ -174,6 +190,8 @@ public static class PlayCommand
             command.Options.Add(_script);
             command.Options.Add(_exitAfterLevels);
             command.Options.Add(_content);
+            command.Options.Add(_startupMarks);
+            command.Options.Add(_antialiasing);
             command.Options.Add(_now);
         }
 
@@ -190,6 +208,8 @@ public static class PlayCommand
             ScriptFile = parse.GetValue(_script),
             ExitAfterLevels = parse.GetValue(_exitAfterLevels),
             Content = parse.GetValue(_content) ?? PlayOptions.EmbeddedContent,
+            StartupMarks = parse.GetValue(_startupMarks),
+            Antialiasing = parse.GetValue(_antialiasing),
             Now = parse.GetValue(_now),
         };
 

@@ -25,6 +25,11 @@ public sealed record PlayOptions
     public string? ScriptFile { get; init; }
     public int? ExitAfterLevels { get; init; }
 
+    /// <summary>Print "first-frame", "menu-shown" and "menu-ready" on standard output as they happen, for `bench startup` and `bench idle`.</summary>
+    public bool StartupMarks { get; init; }
+
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
+
     /// <summary>The calendar time the game starts at; the system clock when null.</summary>
     public DateTimeOffset? Now { get; init; }
 

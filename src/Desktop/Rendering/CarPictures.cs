@@ -21,9 +21,11 @@ namespace CarParking.Desktop.Rendering;
 /// texture with a clear background, in a three-quarter view from the front right, and registered
 /// in the sprite atlas as "carpic-GROUP-INDEX". They are drawn one a frame after the window is up,
 /// so they are ready before anyone opens the garage; one asked for earlier is drawn on the spot.
-/// Owns the render textures: disposing unregisters and unloads them, before the window closes.
+/// Each is drawn into one shared render texture and copied out into a plain texture with its
+/// smaller levels, so the thirty pictures keep neither a depth buffer each nor a frame buffer.
+/// Owns the textures: disposing unregisters and unloads them, before the window closes.
 /// </summary>
-public sealed class CarPictures : ICarPictures, IDisposable
+public sealed unsafe class CarPictures : ICarPictures, IDisposable
 {
     public const int Width = 512;
     public const int Height = 384;
@@ -36,8 +38,9 @@ public sealed class CarPictures : ICarPictures, IDisposable
     private static readonly Color4 Background = Color4.Hex("#fdfcff").WithAlpha(0f);
 
     private readonly WindowHost _host;
-    private readonly Dictionary<(CarGroup Group, int Index), (string Name, RenderTexture2D Target)> _made = new();
+    private readonly Dictionary<(CarGroup Group, int Index), (string Name, Texture2D Picture)> _made = new();
     private readonly Queue<(CarGroup Group, int Index)> _pending = new();
+    private RenderTexture2D _canvas;
     private bool _disposed;
 
     private CarPictures(WindowHost host)
@@ -71,6 +74,7 @@ public sealed class CarPictures : ICarPictures, IDisposable
         if (_pending.Count == 0)
         {
             host.FramePresented -= DrawNextPending;
+            ReleaseCanvas();
             return;
         }
         var (group, index) = _pending.Dequeue();
@@ -91,17 +95,18 @@ public sealed class CarPictures : ICarPictures, IDisposable
             float distance = radius / MathF.Sin(FieldOfView * MathUtil.Deg2Rad / 2f) * 0.8f;
             float yaw = Yaw * MathUtil.Deg2Rad, pitch = Pitch * MathUtil.Deg2Rad;
             var towardsEye = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
-            var target = LoadRenderTexture(Width, Height);
-            if (target.Id == 0)
+            if (_canvas.Id == 0) _canvas = LoadRenderTexture(Width, Height);
+            if (_canvas.Id == 0)
             {
                 runtime.Log.Warning($"No render texture for the picture of car {index} of group {(int)group}; the garage shows its plain car.");
                 return null;
             }
-            _host.Scene.DrawPortrait(car, target, centre + towardsEye * distance, centre, FieldOfView, Background);
+            _host.Scene.DrawPortrait(car, _canvas, centre + towardsEye * distance, centre, FieldOfView, Background);
+            var picture = CopyOut(_canvas);
             string name = NameOf(group, index);
-            _host.Ui.Sprites.RegisterRenderTexture(name, target);
+            _host.Ui.Sprites.Register(name, picture);
             UiSystem.Sprites(runtime).Register(name, new Vector2(Width, Height));
-            _made[(group, index)] = (name, target);
+            _made[(group, index)] = (name, picture);
             return name;
         }
         catch (Exception e)
@@ -142,16 +147,47 @@ public sealed class CarPictures : ICarPictures, IDisposable
         return (centre, MathF.Sqrt(extent.X * extent.X + extent.Z * extent.Z + 0.25f * extent.Y * extent.Y));
     }
 
+    /// <summary>
+    /// The drawn picture as a texture of its own, its rows turned top-down, at half the drawn size and
+    /// with smaller levels: drawn at twice the size it is shown at and averaged down, its edges come
+    /// out smooth (render textures have no multisampling).
+    /// </summary>
+    private static Texture2D CopyOut(RenderTexture2D canvas)
+    {
+        var image = LoadImageFromTexture(canvas.Texture);
+        try
+        {
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            ImageFlipVertical(ref image);
+            var texture = MipChain.LoadRgbaHalved(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private void ReleaseCanvas()
+    {
+        if (_canvas.Id == 0) return;
+        UnloadRenderTexture(_canvas);
+        _canvas = default;
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         _host.FramePresented -= DrawNextPending;
-        foreach (var (name, target) in _made.Values)
+        foreach (var (name, picture) in _made.Values)
         {
             _host.Ui.Sprites.Unregister(name);
-            UnloadRenderTexture(target);
+            UnloadTexture(picture);
         }
+        ReleaseCanvas();
         _made.Clear();
         if (_host.Runtime.Services.Get<ICarPictures>() == this) _host.Runtime.Services.Set<ICarPictures>(null);
     }

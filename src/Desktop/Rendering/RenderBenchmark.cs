@@ -9,17 +9,21 @@ using static Raylib_cs.Raylib;
 namespace CarParking.Desktop.Rendering;
 
 /// <summary>Frames per second of the engine's renderer and of a bare raylib loop drawing the same meshes (medians over rounds).</summary>
-public sealed record RenderBenchResult(double GameFps, double BareFps, double FirstFrameMs, int Primitives)
+public sealed record RenderBenchResult(double GameFps, double BareFps, double EmptyFps, double FirstFrameMs, int Primitives)
 {
     /// <summary>The game's frame rate as a share of the bare loop's: 1 is as fast as raylib alone, 0.8 keeps 80 % of it.</summary>
     public double Ratio => BareFps > 0 ? GameFps / BareFps : 0;
+
+    /// <summary>The game's frame rate as a share of clearing and presenting alone.</summary>
+    public double EmptyRatio => EmptyFps > 0 ? GameFps / EmptyFps : 0;
 }
 
 /// <summary>
 /// Draws a busy scene at 1280 x 720 with no frame cap, in alternating rounds: the engine stepping
 /// and the real renderer drawing, then a bare loop replaying the primitives of the same frame with
-/// plain DrawMesh and raylib's default material (no engine, no lighting). Alternating keeps both
-/// under the same conditions when the machine's load drifts.
+/// plain DrawMesh and raylib's default material (no engine, no lighting), then empty frames (clear
+/// and present only). Alternating keeps all three under the same conditions when the machine's
+/// load drifts.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -45,15 +49,18 @@ public static class RenderBenchmark
         {
             Measure(0.4, () => GameFrame(runtime, renderer, GetFrameTime()));
             Measure(0.4, () => BareFrame(renderer.Meshes, material, frame, camera));
+            Measure(0.4, Bench.EmptyFrames.Present);
             var game = new List<double>();
             var bare = new List<double>();
+            var empty = new List<double>();
             double slice = secondsPerLoop / Math.Max(1, rounds);
             for (int i = 0; i < rounds; i++)
             {
                 game.Add(Measure(slice, () => GameFrame(runtime, renderer, GetFrameTime())));
                 bare.Add(Measure(slice, () => BareFrame(renderer.Meshes, material, frame, camera)));
+                empty.Add(Measure(slice, Bench.EmptyFrames.Present));
             }
-            return new RenderBenchResult(Median(game), Median(bare), firstFrame, frame.Length);
+            return new RenderBenchResult(Bench.Median.Of(game), Bench.Median.Of(bare), Bench.Median.Of(empty), firstFrame, frame.Length);
         }
         finally
         {
@@ -100,12 +107,5 @@ public static class RenderBenchmark
             frames++;
         }
         return frames / clock.Elapsed.TotalSeconds;
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        int n = values.Count;
-        return n == 0 ? 0 : n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class SceneRenderer
     /// Draws one object tree (a car for the garage, say) into <paramref name="target"/>, seen from
     /// <paramref name="eye"/> looking at <paramref name="lookAt"/> (world points), under the default
     /// light. Register the target with <see cref="Ui.SpriteAtlas.RegisterRenderTexture"/> to show it
-    /// in the UI, best at about half the target's size; the caller owns the render texture. Call
+    /// in the UI, or copy the picture out; the caller owns the render texture. Call
     /// outside 3D mode. A <paramref name="background"/> of the colour the picture is shown on, with
     /// alpha 0, leaves its edges free of fringes.
     /// </summary>
@@ -32,10 +32,5 @@ public sealed partial class SceneRenderer
         DrawItems(_portrait, eye);
         EndMode3D();
         EndTextureMode();
-        // Render textures have no multisampling: drawn from a texture twice the size it is shown
-        // at, through mipmaps, the picture's edges come out smooth.
-        var texture = target.Texture;
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 }

@@ -38,20 +38,7 @@ public sealed unsafe class SurfaceTextures : IDisposable
 
     private static Texture2D Load(byte[] pixels)
     {
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = TexturePixels.Size,
-                Height = TexturePixels.Size,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = LoadTextureFromImage(image);
-        }
-        GenTextureMipmaps(ref texture);
+        var texture = MipChain.LoadRgba(pixels, TexturePixels.Size, TexturePixels.Size);
         // Mipmapped bilinear: on a software renderer, blending two mip levels costs more than it shows.
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Repeat);

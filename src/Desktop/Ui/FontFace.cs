@@ -31,15 +31,27 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     /// <summary>Loads a TrueType file with exactly these codepoints; null when it cannot be read.</summary>
     public static FontFace? Load(string path, int size, int[] codepoints)
     {
-        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
+        using var pixels = FontPixels.Rasterize(path, size, codepoints);
+        return pixels is null ? null : Upload(pixels);
+    }
+
+    /// <summary>Puts a rasterised face on the graphics card; the face takes over its glyph tables.</summary>
+    public static FontFace Upload(FontPixels pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        var texture = Rendering.MipChain.Upload(pixels.Levels, pixels.LevelCount, pixels.Width, pixels.Height, PixelFormat.UncompressedGrayAlpha);
+        // Small labels are drawn from a large atlas: its smaller levels keep them smooth.
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        var (glyphs, recs) = pixels.Take();
+        var font = new Font
         {
-            if (font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(font);
-            return null;
-        }
-        // Small labels are drawn from a large atlas: mipmaps keep them smooth.
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            BaseSize = pixels.Size,
+            GlyphCount = pixels.Codepoints.Length,
+            GlyphPadding = FontPixels.GlyphPadding,
+            Texture = texture,
+            Recs = (Rectangle*)recs,
+            Glyphs = (GlyphInfo*)glyphs,
+        };
         return new FontFace(font, owned: true);
     }
 

@@ -76,10 +76,38 @@ public sealed class FontSet : IDisposable
     private FontFace Load(string? file)
     {
         if (file is null) return FontFace.BuiltIn();
-        var face = FontFace.Load(file, AtlasSize, _codepoints.ToArray());
+        var codepoints = _codepoints.ToArray();
+        var face = TakePreloaded(file, codepoints) ?? FontFace.Load(file, AtlasSize, codepoints);
         if (face is not null) return face;
         _log.Warning($"Font file {file} could not be loaded; the UI uses raylib's built-in font.");
         return FontFace.BuiltIn();
+    }
+
+    private static Task<FontPixels?[]>? _preloaded;
+
+    /// <summary>
+    /// Rasterises the UI's two faces with the base codepoints on worker threads, for the first
+    /// font set to take instead of rasterising them itself on the frame loop.
+    /// </summary>
+    public static Task Preload() => _preloaded ??= Task.Run(() =>
+    {
+        var (regular, bold) = FontLocator.Faces;
+        var codepoints = new SortedSet<int>(BaseCodepoints()).ToArray();
+        var faces = new[] { regular, bold ?? regular };
+        return Task.WhenAll(faces.Select(f => Task.Run(() => f is null ? null : FontPixels.Rasterize(f, AtlasSize, codepoints))));
+    });
+
+    private static FontFace? TakePreloaded(string file, int[] codepoints)
+    {
+        if (_preloaded is not { } task) return null;
+        var faces = task.GetAwaiter().GetResult();
+        for (int i = 0; i < faces.Length; i++)
+        {
+            if (faces[i] is not { } pixels || !pixels.Matches(file, AtlasSize, codepoints)) continue;
+            faces[i] = null;
+            return FontFace.Upload(pixels);
+        }
+        return null;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation UI texts commonly use.</summary>

@@ -61,13 +61,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     private static Texture2D Load(SpritePicture picture)
     {
-        Texture2D texture;
-        fixed (byte* data = picture.Rgba)
-        {
-            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = LoadTextureFromImage(image);
-        }
-        GenTextureMipmaps(ref texture);
+        var texture = Rendering.MipChain.LoadRgba(picture.Rgba, picture.Width, picture.Height);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

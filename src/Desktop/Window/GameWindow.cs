@@ -3,6 +3,16 @@ using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Window;
 
+/// <summary>How the window smooths the edges of what it draws.</summary>
+public enum Antialiasing
+{
+    /// <summary>Multisampling where the driver does it in hardware, none on a software rasteriser.</summary>
+    Auto,
+    /// <summary>Four samples a pixel, whatever the driver.</summary>
+    Msaa4x,
+    Off,
+}
+
 /// <summary>How the window opens.</summary>
 public sealed record WindowSettings
 {
@@ -14,6 +24,8 @@ public sealed record WindowSettings
 
     /// <summary>Wait for the display's refresh and cap at 60 frames a second; off for measurements.</summary>
     public bool SteadyFrames { get; init; } = true;
+
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
 }
 
 /// <summary>
@@ -39,18 +51,24 @@ public sealed class GameWindow : IDisposable
         // raylib's own messages stay quiet; what matters reaches the game's log from its owners.
         SetTraceLogLevel(TraceLogLevel.Error);
         // No high-DPI flag: together with resizing it reports wrong sizes; the render size is read every frame instead.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (settings.SteadyFrames) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
         var first = settings.Size ?? new WindowSize(540, 960);
-        InitWindow(first.Width, first.Height, WindowSettings.Title);
-        DisplayCheck.ReleaseProbe();
-        if (!IsWindowReady())
+        // Multisampling is chosen before the window exists, the driver is known only after: on Auto
+        // the window opens without it, and opens again with it when the driver turns out to be hardware.
+        bool multisample = settings.Antialiasing == Antialiasing.Msaa4x;
+        if (!Init(flags | (multisample ? ConfigFlags.Msaa4xHint : 0), first, out error)) return null;
+        Renderer = GraphicsDriver.Renderer();
+        if (settings.Antialiasing == Antialiasing.Auto && Renderer is not null && !GraphicsDriver.IsSoftware(Renderer))
         {
-            error = "carparking: the window could not be opened on this display";
-            return null;
+            CloseWindow();
+            multisample = true;
+            if (!Init(flags | ConfigFlags.Msaa4xHint, first, out error)) return null;
         }
-        var window = new GameWindow { _open = true };
+        // The display check's connection is let go only now that the window holds its own (an X
+        // server left without clients resets, and a window opening then would crash).
+        DisplayCheck.ReleaseProbe();
+        var window = new GameWindow { _open = true, Multisampled = multisample };
         SetIcon();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
@@ -64,6 +82,23 @@ public sealed class GameWindow : IDisposable
         }
         return window;
     }
+
+    private static bool Init(ConfigFlags flags, WindowSize size, out string? error)
+    {
+        error = null;
+        SetConfigFlags(flags);
+        InitWindow(size.Width, size.Height, WindowSettings.Title);
+        if (IsWindowReady()) return true;
+        DisplayCheck.ReleaseProbe();
+        error = "carparking: the window could not be opened on this display";
+        return false;
+    }
+
+    /// <summary>The OpenGL renderer of the process's window (null until one opened, or when the driver would not say).</summary>
+    public static string? Renderer { get; private set; }
+
+    /// <summary>Whether the window draws with four samples a pixel.</summary>
+    public bool Multisampled { get; private init; }
 
     /// <summary>
     /// A size change takes effect when the window's events are next read, at the end of a frame: a

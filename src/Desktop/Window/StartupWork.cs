@@ -5,7 +5,7 @@ using CarParking.Desktop.Ui;
 namespace CarParking.Desktop.Window;
 
 /// <summary>
-/// The procedural pictures and sounds and the font lookup, started on worker threads as the process
+/// The procedural pictures and sounds and the UI's rasterised fonts, started on worker threads as the process
 /// begins, so they are ready by the time the window has opened and the first frame needs them.
 /// </summary>
 public static class StartupWork
@@ -15,6 +15,6 @@ public static class StartupWork
         _ = SpritePictures.Preload();
         _ = TexturePixels.Preload();
         _ = SoundSynth.Preload();
-        _ = FontLocator.Preload();
+        _ = FontSet.Preload();
     }
 }

@@ -99,10 +99,58 @@ public sealed partial class Runtime
         c.UpdateSlot = -1;
     }
 
-    internal void RegisterCreated(SceneObject obj)
+    // The live objects by name: a lookup the bot makes every frame (popups that mostly are absent
+    // or hidden) answers from the few objects of that name instead of walking the scenes.
+    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
+
+    internal void RegisterCreated(SceneObject obj) => AddName(obj.Name, obj);
+
+    internal void Renamed(SceneObject obj, string from, string to)
     {
-        // Nothing to do yet: objects are found through their scene's roots.
+        RemoveName(from, obj);
+        AddName(to, obj);
     }
+
+    internal void Forget(SceneObject obj) => RemoveName(obj.Name, obj);
+
+    private void AddName(string name, SceneObject obj)
+    {
+        if (!_byName.TryGetValue(name, out var list)) _byName[name] = list = new List<SceneObject>(1);
+        list.Add(obj);
+    }
+
+    private void RemoveName(string name, SceneObject obj)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return;
+        list.Remove(obj);
+        if (list.Count == 0) _byName.Remove(name);
+    }
+
+    /// <summary>
+    /// The only object of that name that a walk of the loaded scenes could return, when there is
+    /// one (or none: <paramref name="decided"/> true, null); undecided when several qualify, and the
+    /// walk must pick the first of them in order.
+    /// </summary>
+    private SceneObject? Candidate(string? name, bool activeOnly, out bool decided)
+    {
+        decided = true;
+        if (name is null || !_byName.TryGetValue(name, out var objects)) return null;
+        SceneObject? only = null;
+        foreach (var o in objects)
+        {
+            if (o.Scene != Scenes.ActiveScene && o.Scene != Scenes.PersistentScene) continue;
+            if (activeOnly && !o.ActiveInHierarchy) continue;
+            if (only is not null)
+            {
+                decided = false;
+                return null;
+            }
+            only = o;
+        }
+        return only;
+    }
+
+
 
     internal void OnComponentAdded(Component c)
     {
@@ -198,28 +246,17 @@ public sealed partial class Runtime
     public IEnumerable<SceneObject> AllObjects() => Scenes.ActiveScene.AllObjects().Concat(Scenes.PersistentScene.AllObjects());
 
     /// <summary>The first active object of that name, as the game's lookups by name expect.</summary>
-    public SceneObject? Find(string name)
+    public SceneObject? Find(string name) => Find(name, activeOnly: true);
+
+    public SceneObject? FindIncludingInactive(string name) => Find(name, activeOnly: false);
+
+    private SceneObject? Find(string name, bool activeOnly)
     {
-        foreach (var o in AllObjects())
-            if (o.Name == name && o.ActiveInHierarchy) return o;
-        return null;
+        var only = Candidate(name, activeOnly, out bool decided);
+        if (decided) return only;
+        return Scenes.ActiveScene.Find(name, activeOnly) ?? Scenes.PersistentScene.Find(name, activeOnly);
     }
 
-    public SceneObject? FindIncludingInactive(string name)
-    {
-        foreach (var o in AllObjects())
-            if (o.Name == name) return o;
-        return null;
-    }
-
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c is not null) return c;
-        }
-        return null;
-    }
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Scenes.ActiveScene.FindComponent<T>(!includeInactive) ?? Scenes.PersistentScene.FindComponent<T>(!includeInactive);
 }

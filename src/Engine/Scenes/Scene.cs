@@ -33,5 +33,19 @@ public sealed class Scene
                 yield return o;
     }
 
+    internal SceneObject? Find(string name, bool activeOnly)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+            if (_roots[i].FindInTree(name, activeOnly) is { } found) return found;
+        return null;
+    }
+
+    internal T? FindComponent<T>(bool activeOnly) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+            if (_roots[i].FindComponentInTree<T>(activeOnly) is { } found) return found;
+        return null;
+    }
+
     public override string ToString() => Name;
 }

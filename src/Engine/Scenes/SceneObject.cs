@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _name;
 
     /// <summary>Creates an object in the active scene of the engine that is running on this thread.</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
@@ -20,7 +21,7 @@ public sealed class SceneObject
     internal SceneObject(Runtime runtime, string name, Transform? parent)
     {
         Runtime = runtime;
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
         runtime.RegisterCreated(this);
         if (parent is null)
@@ -35,7 +36,15 @@ public sealed class SceneObject
     }
 
     public Runtime Runtime { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (!IsDestroyed) Runtime.Renamed(this, _name, value);
+            _name = value;
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public Scene? Scene { get; private set; }
@@ -98,14 +107,21 @@ public sealed class SceneObject
         return list;
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        includeInactive || ActiveInHierarchy ? FirstComponentBelow<T>(includeInactive) : null;
+
+    // Called on an object that counts; a child counts when inactive ones are asked for, or when it
+    // is active itself and not destroyed (its parents are, or this would not have been reached).
+    private T? FirstComponentBelow<T>(bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = child.Object.GetComponentInChildren<T>(includeInactive);
+            var child = t.GetChild(i).Object;
+            if (!includeInactive && (!child._activeSelf || child.IsDestroyed)) continue;
+            var found = child.FirstComponentBelow<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -114,17 +130,21 @@ public sealed class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        if (includeInactive || ActiveInHierarchy) CollectBelow(list, includeInactive);
         return list;
     }
 
-    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    private void CollectBelow<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children)
-            child.Object.CollectInChildren(list, includeInactive);
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) list.Add(t);
+        var tr = Transform;
+        for (int i = 0; i < tr.ChildCount; i++)
+        {
+            var child = tr.GetChild(i).Object;
+            if (!includeInactive && (!child._activeSelf || child.IsDestroyed)) continue;
+            child.CollectBelow(list, includeInactive);
+        }
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -144,6 +164,45 @@ public sealed class SceneObject
         for (int i = 0; i < Transform.ChildCount; i++)
             foreach (var d in Transform.GetChild(i).Object.SelfAndDescendants())
                 yield return d;
+    }
+
+    /// <summary>
+    /// The first object of this tree (parents before children) with that name; with
+    /// <paramref name="activeOnly"/> only objects active in the hierarchy count, and below an
+    /// inactive object nothing is active, so its branch is skipped. Walks without allocating.
+    /// </summary>
+    internal SceneObject? FindInTree(string name, bool activeOnly) => FindInTree(name, activeOnly, AncestorsActive());
+
+    private SceneObject? FindInTree(string name, bool activeOnly, bool ancestorsActive)
+    {
+        bool chain = ancestorsActive && _activeSelf;
+        if (activeOnly && !chain) return null;
+        if (Name == name && (!activeOnly || !IsDestroyed)) return this;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).Object.FindInTree(name, activeOnly, chain) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in this tree, by the same walk as <see cref="FindInTree(string, bool)"/>.</summary>
+    internal T? FindComponentInTree<T>(bool activeOnly) where T : class => FindComponentInTree<T>(activeOnly, AncestorsActive());
+
+    private T? FindComponentInTree<T>(bool activeOnly, bool ancestorsActive) where T : class
+    {
+        bool chain = ancestorsActive && _activeSelf;
+        if (activeOnly && !chain) return null;
+        if ((!activeOnly || !IsDestroyed) && GetComponent<T>() is { } own) return own;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).Object.FindComponentInTree<T>(activeOnly, chain) is { } found) return found;
+        return null;
+    }
+
+    private bool AncestorsActive()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if (!t.Object._activeSelf) return false;
+        return true;
     }
 
     public override string ToString() => Path;
@@ -177,7 +236,9 @@ public sealed class SceneObject
 
     internal void MarkDestroyed()
     {
+        if (IsDestroyed) return;
         IsDestroyed = true;
+        Runtime.Forget(this);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

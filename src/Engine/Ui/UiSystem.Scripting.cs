@@ -16,17 +16,28 @@ public static partial class UiSystem
     public static void Click(SceneObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var point = CheckReachable(target, "click");
-        var clickHandler = EventSystem.HandlerObject<IPointerClickHandler>(target)
-            ?? throw Refuse(target, "click", "nothing on it or above it handles a click");
-        var hit = Raycast(target.Runtime, point);
-        if (hit is null)
-            throw Refuse(target, "click", "nothing there takes the pointer (no graphic with raycastTarget, or a canvas group lets it through)");
-        if (EventSystem.HandlerObject<IPointerClickHandler>(hit) != clickHandler)
-            throw Refuse(target, "click", $"it is hidden under '{hit.Path}'");
-        if (clickHandler.GetComponent<Button>() is { } button && !button.IsInteractable())
-            throw Refuse(target, "click", $"its button{(clickHandler == target ? "" : $" '{clickHandler.Path}'")} is not interactable");
+        if (ClickRefusal(target, out var point) is string reason) throw Refuse(target, "click", reason);
         Install(target.Runtime).EnqueueClick(point);
+    }
+
+    /// <summary>Null when a player's click at the centre of <paramref name="target"/> would reach it now; otherwise why not.</summary>
+    public static string? ClickRefusal(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return ClickRefusal(target, out _);
+    }
+
+    private static string? ClickRefusal(SceneObject target, out Vector2 point)
+    {
+        if (ReachRefusal(target, out point) is string unreachable) return unreachable;
+        var clickHandler = EventSystem.HandlerObject<IPointerClickHandler>(target);
+        if (clickHandler is null) return "nothing on it or above it handles a click";
+        var hit = Raycast(target.Runtime, point);
+        if (hit is null) return "nothing there takes the pointer (no graphic with raycastTarget, or a canvas group lets it through)";
+        if (EventSystem.HandlerObject<IPointerClickHandler>(hit) != clickHandler) return $"it is hidden under '{hit.Path}'";
+        if (clickHandler.GetComponent<Button>() is { } button && !button.IsInteractable())
+            return $"its button{(clickHandler == target ? "" : $" '{clickHandler.Path}'")} is not interactable";
+        return null;
     }
 
     /// <summary>
@@ -37,7 +48,7 @@ public static partial class UiSystem
     public static void Drag(SceneObject target, Vector2 fromCanvas, Vector2 toCanvas, float seconds)
     {
         ArgumentNullException.ThrowIfNull(target);
-        CheckReachable(target, "drag");
+        if (ReachRefusal(target, out _) is string reason) throw Refuse(target, "drag", reason);
         var screen = target.Runtime.Input.ScreenSize;
         var from = CanvasToScreen(target, fromCanvas, screen);
         var hit = Raycast(target.Runtime, from);
@@ -46,16 +57,16 @@ public static partial class UiSystem
         Install(target.Runtime).EnqueueDrag(from, CanvasToScreen(target, toCanvas, screen), seconds);
     }
 
-    private static Vector2 CheckReachable(SceneObject target, string action)
+    private static string? ReachRefusal(SceneObject target, out Vector2 point)
     {
-        if (target.IsDestroyed) throw Refuse(target, action, "it is destroyed");
-        if (!target.ActiveInHierarchy) throw Refuse(target, action, "it is not active");
-        if (!IsVisible(target)) throw Refuse(target, action, "it is not shown (its canvas is off, it is faded out, scaled to nothing or off the screen)");
-        var point = ScreenPointOf(target);
+        point = default;
+        if (target.IsDestroyed) return "it is destroyed";
+        if (!target.ActiveInHierarchy) return "it is not active";
+        if (!IsVisible(target)) return "it is not shown (its canvas is off, it is faded out, scaled to nothing or off the screen)";
+        point = ScreenPointOf(target);
         var screen = target.Runtime.Input.ScreenSize;
-        if (point.X < 0f || point.Y < 0f || point.X > screen.X || point.Y > screen.Y)
-            throw Refuse(target, action, $"its centre {point} is off the screen");
-        return point;
+        if (point.X < 0f || point.Y < 0f || point.X > screen.X || point.Y > screen.Y) return $"its centre {point} is off the screen";
+        return null;
     }
 
     private static InvalidOperationException Refuse(SceneObject target, string action, string reason) =>

@@ -24,7 +24,10 @@ public static class LevelVerifier
     public static IReadOnlyList<LevelRun> Run(int from, int to, long seed, bool naive, string? levelsXml = null, float frameTime = 1f / 60f)
     {
         var results = new ConcurrentDictionary<int, LevelRun>();
-        Parallel.For(from, to + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
+        // Later levels play longer: handing them out first, one at a time, keeps every core busy to the end
+        // instead of leaving the last long level to one core.
+        var longestFirst = Partitioner.Create(Enumerable.Range(from, to - from + 1).Reverse(), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(longestFirst, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
             results[level] = Play(level, seed, naive, levelsXml, frameTime));
         return results.Values.OrderBy(r => r.Level).ToList();
     }

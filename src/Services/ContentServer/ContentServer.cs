@@ -27,8 +27,7 @@ public sealed class ContentServer : IDisposable
 
     private readonly ContentPaths _paths;
     private readonly ContentServerOptions _options;
-    private readonly WebApplication _app;
-    private readonly Task _started;
+    private readonly Task<WebApplication> _app;
 
     private ContentServer(string folder, ContentServerOptions options)
     {
@@ -38,31 +37,37 @@ public sealed class ContentServer : IDisposable
         Port = port;
         BaseUrl = new Uri($"http://127.0.0.1:{Port}/");
 
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = _paths.Root });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        // Building the web host takes longer than anything else the game does before its first
+        // frame; it happens on a worker, and the bound socket keeps early requests waiting.
+        _app = Task.Run(async () =>
         {
-            kestrel.AddServerHeader = false;
-            var limits = kestrel.Limits;
-            limits.MaxConcurrentConnections = MaxConnections;
-            limits.MaxConcurrentUpgradedConnections = 0;
-            limits.KeepAliveTimeout = options.IdleTimeout;
-            limits.RequestHeadersTimeout = options.RequestTimeout;
-            limits.MaxRequestLineSize = 4 * 1024;
-            limits.MaxRequestHeadersTotalSize = 8 * 1024;
-            limits.MaxRequestBodySize = 0;
-            limits.MinResponseDataRate = new MinDataRate(options.MinResponseBytesPerSecond, options.ResponseGracePeriod);
-            kestrel.ListenHandle(fd, listen => listen.Protocols = HttpProtocols.Http1);
+            var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = _paths.Root });
+            builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+            {
+                kestrel.AddServerHeader = false;
+                var limits = kestrel.Limits;
+                limits.MaxConcurrentConnections = MaxConnections;
+                limits.MaxConcurrentUpgradedConnections = 0;
+                limits.KeepAliveTimeout = options.IdleTimeout;
+                limits.RequestHeadersTimeout = options.RequestTimeout;
+                limits.MaxRequestLineSize = 4 * 1024;
+                limits.MaxRequestHeadersTotalSize = 8 * 1024;
+                limits.MaxRequestBodySize = 0;
+                limits.MinResponseDataRate = new MinDataRate(options.MinResponseBytesPerSecond, options.ResponseGracePeriod);
+                kestrel.ListenHandle(fd, listen => listen.Protocols = HttpProtocols.Http1);
+            });
+            var app = builder.Build();
+            app.Use(AnswerAsync);
+            app.UseStaticFiles(new StaticFileOptions
+            {
+                FileProvider = new ContentFileProvider(_paths),
+                ContentTypeProvider = new ContentTypeProvider(),
+                ServeUnknownFileTypes = true,
+            });
+            app.Run(context => WriteStatusAsync(context, StatusCodes.Status404NotFound, "Not Found"));
+            await app.StartAsync().ConfigureAwait(false);
+            return app;
         });
-        _app = builder.Build();
-        _app.Use(AnswerAsync);
-        _app.UseStaticFiles(new StaticFileOptions
-        {
-            FileProvider = new ContentFileProvider(_paths),
-            ContentTypeProvider = new ContentTypeProvider(),
-            ServeUnknownFileTypes = true,
-        });
-        _app.Run(context => WriteStatusAsync(context, StatusCodes.Status404NotFound, "Not Found"));
-        _started = Task.Run(() => _app.StartAsync());
     }
 
     public static ContentServer Start(string folder, ContentServerOptions? options = null) => new(folder, options ?? new ContentServerOptions());
@@ -74,7 +79,7 @@ public sealed class ContentServer : IDisposable
     public string Folder => _paths.Root;
 
     /// <summary>Completes when Kestrel is serving; faults when it could not start.</summary>
-    public Task Started => _started;
+    public Task Started => _app;
 
     /// <summary>
     /// A listening TCP socket on 127.0.0.1, bound and listening now; Kestrel takes over its file
@@ -157,16 +162,26 @@ public sealed class ContentServer : IDisposable
 
     public void Dispose()
     {
+        WebApplication app;
         try
         {
-            _started.Wait(TimeSpan.FromSeconds(10));
-            using var hurry = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-            _app.StopAsync(hurry.Token).Wait(TimeSpan.FromSeconds(5));
+            if (!_app.Wait(TimeSpan.FromSeconds(10))) return;
+            app = _app.Result;
         }
         catch (AggregateException)
         {
-            // It never started or stopped badly; the process keeps nothing of it after disposal.
+            // It never started; nothing of it is left to stop.
+            return;
         }
-        _app.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        try
+        {
+            using var hurry = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            app.StopAsync(hurry.Token).Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // It stopped badly; the process keeps nothing of it after disposal.
+        }
+        app.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
     }
 }

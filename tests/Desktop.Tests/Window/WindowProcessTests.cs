@@ -114,7 +114,7 @@ public sealed class WindowProcessTests(Display display) : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(["game-fps", "bare-fps", "ratio", "first-frame-ms"], lines.Select(l => l.Split(' ')[0]));
+        Assert.Equal(["game-fps", "bare-fps", "empty-fps", "ratio", "empty-ratio", "first-frame-ms"], lines.Select(l => l.Split(' ')[0]));
         Assert.All(lines, l => Assert.True(double.Parse(l.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture) > 0, l));
         var picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));

@@ -1,0 +1,44 @@
+using CarParking.Desktop.Window;
+using CarParking.Engine.Device;
+using CarParking.Engine.Storage;
+
+namespace CarParking.Desktop.Bench;
+
+/// <summary>Medians over launches of the game: first frame, menu ready, resident memory in play.</summary>
+public sealed record StartupBenchResult(double FirstFrameMs, double MenuMs, double RssMb, int Launches);
+
+/// <summary>
+/// Launches the game in a window again and again, each time in a fresh data folder that already
+/// holds a claimed welcome gift (so start-up takes the returning player's path to the menu) and
+/// with the embedded content server, and lets the autoplay bot play. Each launch gives the time to
+/// the first frame, the time until the menu's Play button takes a click, and the resident memory
+/// once the bot has played for <see cref="PlaySeconds"/> after that.
+/// </summary>
+public static class StartupBenchmark
+{
+    public const double PlaySeconds = 10;
+    public const string WelcomeGiftKey = "IsGotWelcomeGift";
+    private static readonly TimeSpan MarkTimeout = TimeSpan.FromSeconds(60);
+
+    public static StartupBenchResult Run(int launches, WindowSize size, Antialiasing antialiasing, TextWriter progress)
+    {
+        var first = new List<double>();
+        var menu = new List<double>();
+        var rss = new List<double>();
+        for (int i = 0; i < launches; i++)
+        {
+            using var scratch = new ScratchFolder("bench-startup");
+            var paths = scratch.Paths;
+            paths.Create();
+            using (var store = new SqlitePreferenceStore(paths.PreferencesFile)) store.SetString(WelcomeGiftKey, "true");
+            using var game = GameLaunch.Play(scratch.Path, size, antialiasing, "--autoplay", "--content", "embedded");
+            first.Add(GameLaunch.Await(game.FirstFrame, MarkTimeout, "its first frame"));
+            menu.Add(GameLaunch.Await(game.MenuReady, MarkTimeout, "a menu that takes a click"));
+            Thread.Sleep(TimeSpan.FromSeconds(PlaySeconds));
+            if (game.Process.HasExited) throw new InvalidOperationException($"the game exited with code {game.Process.ExitCode} while the bot played");
+            rss.Add(game.ResidentMegabytes());
+            progress.WriteLine(FormattableString.Invariant($"launch {i + 1}: first frame {first[^1]:0} ms, menu {menu[^1]:0} ms, {rss[^1]:0} MB"));
+        }
+        return new StartupBenchResult(Median.Of(first), Median.Of(menu), Median.Of(rss), launches);
+    }
+}
