@@ -11,11 +11,11 @@ namespace CarParking.Services.GameServices;
 /// service's own database. Sign-in is either silent (it succeeds for an install that signed in
 /// before) or through the sign-in screen. Its screens are drawn over the game while play pauses.
 /// </summary>
-public sealed class LocalGameServices : IGameServicesPlatform, IFrameSystem, IDisposable
+public sealed class LocalGameServices : IGameServicesPlatform, IDisposable
 {
     private readonly Runtime _runtime;
     private readonly GameServicesStore _store;
-    private readonly MainThreadQueue _queue;
+    private readonly CallbackPump _callbacks;
     private IReadOnlyList<AchievementInfo> _achievements = [];
     private string _leaderboardId = "";
     private string _leaderboardTitle = "Leaderboard";
@@ -28,7 +28,7 @@ public sealed class LocalGameServices : IGameServicesPlatform, IFrameSystem, IDi
     public LocalGameServices(Runtime runtime)
     {
         _runtime = runtime;
-        _queue = new MainThreadQueue(runtime, "Game services");
+        _callbacks = CallbackPump.Of(runtime);
         _store = new GameServicesStore(Path.Combine(runtime.Paths.DataDir, GameServicesStore.FileName), runtime.Log);
     }
 
@@ -37,7 +37,6 @@ public sealed class LocalGameServices : IGameServicesPlatform, IFrameSystem, IDi
         var services = new LocalGameServices(runtime);
         runtime.Services.Set<IGameServicesPlatform>(services);
         runtime.Services.Set(services);
-        runtime.AddSystem(FramePhase.Input, services);
         return services;
     }
 
@@ -69,12 +68,12 @@ public sealed class LocalGameServices : IGameServicesPlatform, IFrameSystem, IDi
         if (!_active)
         {
             _runtime.Log.Warning("Game services: sign-in asked for before the platform was activated.");
-            _queue.Later(() => callback(false));
+            Later(() => callback(false));
             return;
         }
         if (_player is not null)
         {
-            _queue.Later(() => callback(true));
+            Later(() => callback(true));
             return;
         }
         if (silent)
@@ -82,11 +81,11 @@ public sealed class LocalGameServices : IGameServicesPlatform, IFrameSystem, IDi
             bool known = _store.Profile() is not null;
             if (known) _player = _store.SignIn(_runtime.WallClock.Now);
             Debug(known ? "signed in silently" : "silent sign-in failed: this install never signed in");
-            _queue.Later(() => callback(known));
+            Later(() => callback(known));
             return;
         }
         // A second interactive request while the screen shows takes over the screen; the first hears no.
-        if (_pendingSignIn is { } previous) _queue.Later(() => previous(false));
+        if (_pendingSignIn is { } previous) Later(() => previous(false));
         _pendingSignIn = callback;
         Show(GameServicesScreens.SignIn(_runtime, () => FinishSignIn(true), () => FinishSignIn(false)));
     }
@@ -98,7 +97,7 @@ public sealed class LocalGameServices : IGameServicesPlatform, IFrameSystem, IDi
         if (accepted) _player = _store.SignIn(_runtime.WallClock.Now);
         Debug(accepted ? "signed in" : "sign-in cancelled");
         CloseScreen();
-        if (callback is not null) _queue.Later(() => callback(accepted));
+        if (callback is not null) Later(() => callback(accepted));
     }
 
     public void ReportProgress(string achievementId, double progress, Action<bool> callback)
@@ -114,7 +113,7 @@ public sealed class LocalGameServices : IGameServicesPlatform, IFrameSystem, IDi
         {
             Debug(_player is null ? "progress refused: nobody is signed in" : "progress refused: unknown achievement");
         }
-        _queue.Later(() => callback(ok));
+        Later(() => callback(ok));
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> callback)
@@ -130,7 +129,7 @@ public sealed class LocalGameServices : IGameServicesPlatform, IFrameSystem, IDi
         {
             Debug(_player is null ? "score refused: nobody is signed in" : "score refused: unknown leaderboard");
         }
-        _queue.Later(() => callback(ok));
+        Later(() => callback(ok));
     }
 
     public void ShowAchievementsUI()
@@ -177,12 +176,12 @@ public sealed class LocalGameServices : IGameServicesPlatform, IFrameSystem, IDi
         if (_pendingSignIn is { } pending)
         {
             _pendingSignIn = null;
-            _queue.Later(() => pending(false));
+            Later(() => pending(false));
         }
         PauseArbiter.Of(_runtime).Release(PauseReason.PlatformScreen);
     }
 
-    void IFrameSystem.Step(Runtime runtime) => _queue.Run();
+    private void Later(Action call) => _callbacks.Post(call, what: "Game services");
 
     private static string Describe(string id) => Game.Kit.Notifications.NotificationController.Shorten(id);
 

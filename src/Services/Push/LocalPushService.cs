@@ -23,7 +23,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
     private readonly Runtime _runtime;
     private readonly PushStore _store;
     private readonly IDesktopNotifier? _desktop;
-    private readonly MainThreadQueue _queue;
+    private readonly CallbackPump _callbacks;
     private readonly string _userId;
     private string? _appId;
     private Action<PushNotification>? _received;
@@ -36,7 +36,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
         _runtime = runtime;
         Settings = settings;
         _desktop = settings.Desktop ? desktop : null;
-        _queue = new MainThreadQueue(runtime, "Push");
+        _callbacks = CallbackPump.Of(runtime);
         _store = new PushStore(Path.Combine(runtime.Paths.DataDir, PushStore.FileName), runtime.Log);
         _userId = _store.UserId();
     }
@@ -161,7 +161,6 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
             // A click on the desktop opens it as a tap in the tray would (once, whichever comes first).
             foreach (var id in _desktop.TakeActivated()) Open(id);
         }
-        _queue.Run();
         if (_nextDue is DateTimeOffset next && runtime.WallClock.Now >= next) DeliverDue();
     }
 
@@ -183,7 +182,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
 
     private static PushNotification AsNotification(PushEntry entry) => new(entry.Id, entry.Body, DisplayType, entry.Data);
 
-    private void Later(Action call) => _queue.Later(call);
+    private void Later(Action call) => _callbacks.Post(call, what: "Push");
 
     public void Dispose()
     {

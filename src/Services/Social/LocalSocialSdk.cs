@@ -13,7 +13,6 @@ public sealed class LocalSocialSdk : ISocialSdk
 {
     private readonly Runtime _runtime;
     private SocialConsentPanel? _panel;
-    private SocialSdkFrames? _frames;
 
     private LocalSocialSdk(Runtime runtime) => _runtime = runtime;
 
@@ -31,7 +30,7 @@ public sealed class LocalSocialSdk : ISocialSdk
     public void Init(string locale, Action onInitComplete, Action<bool> onHideGame)
     {
         _runtime.Log.Info($"Social SDK: initialising ({locale}).");
-        Frames().Later(() =>
+        Later(() =>
         {
             IsInitialized = true;
             onInitComplete();
@@ -51,7 +50,7 @@ public sealed class LocalSocialSdk : ISocialSdk
     {
         if (!IsInitialized)
         {
-            Frames().Later(() => callback(SocialLogIn.Failed));
+            Later(() => callback(SocialLogIn.Failed));
             return;
         }
         _hideGame?.Invoke(false);
@@ -87,17 +86,10 @@ public sealed class LocalSocialSdk : ISocialSdk
                 error = e.Message;
             }
         }
-        Frames().Later(() => callback(error));
+        Later(() => callback(error));
     }
 
-    private SocialSdkFrames Frames()
-    {
-        if (_frames is { IsDestroyed: false }) return _frames;
-        var obj = new SceneObject("SocialSdk");
-        _runtime.DontDestroyOnLoad(obj);
-        _frames = obj.AddComponent<SocialSdkFrames>();
-        return _frames;
-    }
+    private void Later(Action call) => CallbackPump.Of(_runtime).Post(call, what: "Social SDK");
 
     private SocialConsentPanel Panel()
     {

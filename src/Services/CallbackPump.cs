@@ -1,16 +1,17 @@
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Timing;
 
-namespace CarParking.Services.Ads;
+namespace CarParking.Services;
 
 /// <summary>
-/// Delivers the stand-in networks' callbacks on the main thread, on a later frame than the call
-/// that caused them, in the order they were posted, as the real libraries do. A delay counts real
-/// time: loads go on while play is paused.
+/// Delivers the stand-in services' callbacks (ad networks, push, game services) on the main
+/// thread, on a later frame than the call that caused them, in the order they were posted, as the
+/// real libraries do: an answer never arrives inside the call that asked. A delay counts real
+/// time: loads go on while play is paused. A callback that throws is logged and the rest still run.
 /// </summary>
 public sealed class CallbackPump : IFrameSystem
 {
-    private readonly List<(double Due, long Frame, long Seq, Action Callback)> _queue = new();
+    private readonly List<(double Due, long Frame, long Seq, string What, Action Callback)> _queue = new();
     private readonly Runtime _runtime;
     private long _seq;
 
@@ -30,10 +31,11 @@ public sealed class CallbackPump : IFrameSystem
 
     public int Pending => _queue.Count;
 
-    public void Post(Action callback, float afterSeconds = 0f)
+    /// <summary>Runs <paramref name="callback"/> on a later frame, once <paramref name="afterSeconds"/> of real time have passed.</summary>
+    public void Post(Action callback, float afterSeconds = 0f, string what = "ad network")
     {
         var clock = _runtime.Clock;
-        _queue.Add((clock.UnscaledTimeExact + Math.Max(0f, afterSeconds), clock.FrameCount, _seq++, callback));
+        _queue.Add((clock.UnscaledTimeExact + Math.Max(0f, afterSeconds), clock.FrameCount, _seq++, what, callback));
     }
 
     public void Step(Runtime runtime)
@@ -51,7 +53,7 @@ public sealed class CallbackPump : IFrameSystem
             }
             catch (Exception e)
             {
-                runtime.Log.Exception(e, "ad network callback");
+                runtime.Log.Exception(e, item.What + " callback");
             }
         }
     }
