@@ -31,8 +31,7 @@ public static partial class IdleBenchmark
         if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("bench idle stops and resumes the game with Linux signals");
         using var scratch = new ScratchFolder("bench-idle");
         var paths = scratch.Paths;
-        paths.Create();
-        using (var store = new SqlitePreferenceStore(paths.PreferencesFile)) store.SetString(StartupBenchmark.WelcomeGiftKey, "true");
+        ReturningPlayer.Seed(paths);
         EmptyFrames.Present();
         using var game = GameLaunch.Play(scratch.Path, size, antialiasing, "--content", "embedded");
         GameLaunch.Await(game.MenuShown, MenuTimeout, "its menu");

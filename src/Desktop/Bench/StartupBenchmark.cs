@@ -8,8 +8,8 @@ namespace CarParking.Desktop.Bench;
 public sealed record StartupBenchResult(double FirstFrameMs, double MenuMs, double RssMb, int Launches);
 
 /// <summary>
-/// Launches the game in a window again and again, each time in a fresh data folder that already
-/// holds a claimed welcome gift (so start-up takes the returning player's path to the menu) and
+/// Launches the game in a window again and again, each time in a fresh data folder seeded as a returning
+/// player's (see <see cref="ReturningPlayer"/>) and
 /// with the embedded content server, and lets the autoplay bot play. Each launch gives the time to
 /// the first frame, the time until the menu's Play button takes a click, and the resident memory
 /// once the bot has played for <see cref="PlaySeconds"/> after that.
@@ -17,7 +17,6 @@ public sealed record StartupBenchResult(double FirstFrameMs, double MenuMs, doub
 public static class StartupBenchmark
 {
     public const double PlaySeconds = 10;
-    public const string WelcomeGiftKey = "IsGotWelcomeGift";
     private static readonly TimeSpan MarkTimeout = TimeSpan.FromSeconds(60);
 
     public static StartupBenchResult Run(int launches, WindowSize size, Antialiasing antialiasing, TextWriter progress)
@@ -29,8 +28,7 @@ public static class StartupBenchmark
         {
             using var scratch = new ScratchFolder("bench-startup");
             var paths = scratch.Paths;
-            paths.Create();
-            using (var store = new SqlitePreferenceStore(paths.PreferencesFile)) store.SetString(WelcomeGiftKey, "true");
+            ReturningPlayer.Seed(paths);
             using var game = GameLaunch.Play(scratch.Path, size, antialiasing, "--autoplay", "--content", "embedded");
             first.Add(GameLaunch.Await(game.FirstFrame, MarkTimeout, "its first frame"));
             menu.Add(GameLaunch.Await(game.MenuReady, MarkTimeout, "a menu that takes a click"));
