@@ -6,15 +6,22 @@ using CarParking.Engine.Storage;
 
 namespace CarParking.Desktop.Bench;
 
-/// <summary>Processor cores kept busy by the untouched menu and by an empty window at the same pace.</summary>
-public sealed record IdleBenchResult(double MenuCores, double EmptyCores, double EmptyFps)
+/// <summary>
+/// Processor cores kept busy by the untouched menu, by the menu ad over it, and by an empty window at
+/// the same pace; each ratio is against the empty window.
+/// </summary>
+public sealed record IdleBenchResult(double MenuCores, double MenuAdCores, double EmptyCores, double EmptyFps)
 {
     public double Ratio => EmptyCores > 0 ? MenuCores / EmptyCores : 0;
+    public double AdRatio => EmptyCores > 0 ? MenuAdCores / EmptyCores : 0;
 }
 
 /// <summary>
 /// Opens an empty window here with the game's window settings, then launches the game beside it
-/// and waits until its menu shows (with whatever kit popup opens over it, left alone). Then, in alternating rounds, the game runs alone (its
+/// twice, from a returning player's data folder. The first launch is watched with the menu ad open
+/// over the menu, once its close button has grown in; the second closes the ad with the back key as
+/// soon as it may (a script of the player's input does it) and is watched on the menu itself, once the
+/// menu takes a click and has settled. For each, in alternating rounds, the game runs alone (its
 /// processor time is counted) and is stopped while this process presents empty frames (its own
 /// processor time is counted), so both meet the same machine load. The empty window opens first so
 /// that the game's window is the one that has the focus, as a player's would.
@@ -29,25 +36,65 @@ public static partial class IdleBenchmark
     public static IdleBenchResult Run(WindowSize size, Antialiasing antialiasing, double secondsPerRound, int rounds, double settleSeconds, TextWriter progress)
     {
         if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("bench idle stops and resumes the game with Linux signals");
-        using var scratch = new ScratchFolder("bench-idle");
-        var paths = scratch.Paths;
-        ReturningPlayer.Seed(paths);
         EmptyFrames.Present();
-        using var game = GameLaunch.Play(scratch.Path, size, antialiasing, "--content", "embedded");
+        var empty = new List<double>();
+        var emptyFps = new List<double>();
+        var ad = Watch("menu ad", AdShown, size, antialiasing, secondsPerRound, rounds, settleSeconds, empty, emptyFps, progress);
+        var menu = Watch("menu", AdClosed, size, antialiasing, secondsPerRound, rounds, settleSeconds, empty, emptyFps, progress);
+        return new IdleBenchResult(menu, ad, Median.Of(empty), Median.Of(emptyFps));
+    }
+
+    /// <summary>How far a launch goes before it is watched: its script, and a wait for it to get there.</summary>
+    private delegate void Approach(ScratchFolder scratch, out string script, out Action<GameLaunch> arrive);
+
+    // The ad's close button shows 2.5 s after the ad and grows in 0.4 s; the script pictures the
+    // screen a second later, which tells this process the ad is up and still.
+    private static void AdShown(ScratchFolder scratch, out string script, out Action<GameLaunch> arrive)
+    {
+        string mark = Path.Combine(scratch.Path, "ad-shown.png");
+        script = $"waitfor MenuAdClose 60\nwait-real 1\nscreenshot {mark}\nwait-real 100000\n";
+        arrive = game =>
+        {
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(mark))
+            {
+                if (game.Process.HasExited) throw new InvalidOperationException($"the game exited with code {game.Process.ExitCode} before its menu ad showed");
+                if (clock.Elapsed > MenuTimeout) throw new TimeoutException($"the game did not show its menu ad within {MenuTimeout.TotalSeconds:0} s");
+                Thread.Sleep(50);
+            }
+        };
+    }
+
+    // The back key closes the ad once its close button takes a press (2.5 s after the ad shows);
+    // the menu's Play button then takes a click.
+    private static void AdClosed(ScratchFolder scratch, out string script, out Action<GameLaunch> arrive)
+    {
+        script = "waitfor MenuAdClose 60\nwait-real 3\nkey Escape\nwait-real 100000\n";
+        arrive = game => GameLaunch.Await(game.MenuReady, MenuTimeout, "its menu with the ad closed");
+    }
+
+    private static double Watch(string what, Approach approach, WindowSize size, Antialiasing antialiasing, double secondsPerRound, int rounds,
+        double settleSeconds, List<double> empty, List<double> emptyFps, TextWriter progress)
+    {
+        using var scratch = new ScratchFolder("bench-idle");
+        ReturningPlayer.Seed(scratch.Paths);
+        approach(scratch, out var script, out var arrive);
+        string scriptFile = Path.Combine(scratch.Path, "idle.txt");
+        File.WriteAllText(scriptFile, script);
+        using var game = GameLaunch.Play(scratch.Path, size, antialiasing, "--content", "embedded", "--script", scriptFile);
         GameLaunch.Await(game.MenuShown, MenuTimeout, "its menu");
+        arrive(game);
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
 
         using var self = Process.GetCurrentProcess();
-        var menu = new List<double>();
-        var empty = new List<double>();
-        var emptyFps = new List<double>();
+        var watched = new List<double>();
         for (int i = 0; i < rounds; i++)
         {
             var clock = Stopwatch.StartNew();
             var before = game.ProcessorTime();
             Thread.Sleep(TimeSpan.FromSeconds(secondsPerRound));
-            if (game.Process.HasExited) throw new InvalidOperationException($"the game exited with code {game.Process.ExitCode} on its menu");
-            menu.Add((game.ProcessorTime() - before).TotalSeconds / clock.Elapsed.TotalSeconds);
+            if (game.Process.HasExited) throw new InvalidOperationException($"the game exited with code {game.Process.ExitCode} on its {what}");
+            watched.Add((game.ProcessorTime() - before).TotalSeconds / clock.Elapsed.TotalSeconds);
 
             Signal(game.Process.Id, SigStop);
             try
@@ -63,9 +110,9 @@ public static partial class IdleBenchmark
             {
                 Signal(game.Process.Id, SigCont);
             }
-            progress.WriteLine(FormattableString.Invariant($"round {i + 1}: menu {menu[^1]:0.00} cores, empty {empty[^1]:0.00} cores at {emptyFps[^1]:0} fps"));
+            progress.WriteLine(FormattableString.Invariant($"{what} round {i + 1}: {watched[^1]:0.00} cores, empty {empty[^1]:0.00} cores at {emptyFps[^1]:0} fps"));
         }
-        return new IdleBenchResult(Median.Of(menu), Median.Of(empty), Median.Of(emptyFps));
+        return Median.Of(watched);
     }
 
     private static void Signal(int pid, int signal)

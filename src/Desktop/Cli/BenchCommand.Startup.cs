@@ -44,7 +44,9 @@ public static partial class BenchCommand
         rounds.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--rounds must be at least 1"); });
         var idle = new Command("idle",
             "Processor time of the game's untouched menu at its normal frame pace against an empty window with the same settings, "
-            + "in alternating rounds; prints menu-cores, empty-cores (processor seconds per second), ratio and empty-fps, one per line.");
+            + "in alternating rounds: once with the menu ad open over it, once on the menu itself after the ad is closed with the back key; "
+            + "prints menu-cores, menu-ad-cores, empty-cores (processor seconds per second), ratio, ad-ratio (each over empty-cores) "
+            + "and empty-fps, one per line.");
         idle.Options.Add(seconds);
         idle.Options.Add(rounds);
         idle.Options.Add(AntialiasingOption);
@@ -62,8 +64,10 @@ public static partial class BenchCommand
             var output = parse.InvocationConfiguration.Output;
             var c = CultureInfo.InvariantCulture;
             output.WriteLine(string.Create(c, $"menu-cores {result.MenuCores:0.00}"));
+            output.WriteLine(string.Create(c, $"menu-ad-cores {result.MenuAdCores:0.00}"));
             output.WriteLine(string.Create(c, $"empty-cores {result.EmptyCores:0.00}"));
             output.WriteLine(string.Create(c, $"ratio {result.Ratio:0.00}"));
+            output.WriteLine(string.Create(c, $"ad-ratio {result.AdRatio:0.00}"));
             output.WriteLine(string.Create(c, $"empty-fps {result.EmptyFps:0.0}"));
             return 0;
         });

@@ -20,6 +20,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
     private readonly Dictionary<string, Sprite> _builtIn = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _registered = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _renderTextures = new(StringComparer.Ordinal);
     private readonly DiagnosticLog _log;
     private bool _loaded;
 
@@ -30,6 +31,15 @@ public sealed unsafe class SpriteAtlas : IDisposable
         _loaded = true;
     }
 
+    /// <summary>Goes up whenever a name is registered, replaced or unregistered.</summary>
+    public long Version { get; private set; }
+
+    /// <summary>
+    /// Whether a render texture is registered: its maker may draw into it again at any time without
+    /// telling the atlas, so what the UI shows of it can change while nothing else does.
+    /// </summary>
+    public bool HasRenderTextures => _renderTextures.Count > 0;
+
     public IEnumerable<string> Names => _registered.Keys.Concat(_builtIn.Keys.Where(k => !_registered.ContainsKey(k)));
 
     /// <summary>Adds or replaces a picture under <paramref name="name"/>; a registered name hides a built-in one.</summary>
@@ -39,6 +49,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         _registered[name] = new Sprite(texture, border);
+        _renderTextures.Remove(name);
+        Version++;
     }
 
     /// <summary>Adds or replaces a picture drawn into a render texture (whose rows run bottom-up) under <paramref name="name"/>.</summary>
@@ -46,9 +58,17 @@ public sealed unsafe class SpriteAtlas : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         _registered[name] = new Sprite(target.Texture, 0, FlippedY: true);
+        _renderTextures.Add(name);
+        Version++;
     }
 
-    public bool Unregister(string name) => _registered.Remove(name);
+    public bool Unregister(string name)
+    {
+        _renderTextures.Remove(name);
+        if (!_registered.Remove(name)) return false;
+        Version++;
+        return true;
+    }
 
     /// <summary>The sprite of that name; false (and a log line the first time) for an unknown one, which the UI draws as its plain rectangle.</summary>
     public bool TryGet(string? name, out Sprite sprite)
@@ -74,5 +94,6 @@ public sealed unsafe class SpriteAtlas : IDisposable
         foreach (var sprite in _builtIn.Values) UnloadTexture(sprite.Texture);
         _builtIn.Clear();
         _registered.Clear();
+        _renderTextures.Clear();
     }
 }

@@ -32,6 +32,12 @@ public sealed partial class UiRenderer : IDisposable
     /// <summary>Width in window pixels of the widest line of <paramref name="text"/> drawn at <paramref name="fontSize"/>.</summary>
     public float MeasureText(string text, float fontSize, bool bold) => Fonts.Measure(text, fontSize, bold);
 
+    /// <summary>
+    /// The window region the next draws are held inside (whole pixels), or null for the whole
+    /// window; a mask's own clip is cut down to it.
+    /// </summary>
+    public System.Drawing.Rectangle? Region { get; set; }
+
     /// <summary>Draws the items of one render mode, in list order; call inside BeginDrawing, outside 3D mode.</summary>
     public void Draw(UiDrawList list, CanvasRenderMode mode)
     {
@@ -39,19 +45,22 @@ public sealed partial class UiRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
             if (items[i].Kind == UiDrawKind.Text && items[i].Mode == mode) Fonts.Require(items[i].Text);
         Fonts.Refresh();
-        RectangleF? scissor = null;
+        RectangleF? region = Region is { } whole ? (RectangleF)whole : null;
+        RectangleF? clip = null;
+        RectangleF? scissor = region;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Mode != mode || item.Color.A <= 0f || item.Rect.Width <= 0f || item.Rect.Height <= 0f) continue;
-            if (item.Clip != scissor)
+            if (item.Clip != clip)
             {
                 // A mask's items come one after another, so the scissor changes only at a mask's edges.
-                if (scissor is not null) EndScissorMode();
-                scissor = item.Clip;
+                clip = item.Clip;
+                scissor = Intersect(clip, region);
                 if (scissor is { } c) BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                else EndScissorMode();
             }
-            if (scissor is { } clip && !clip.IntersectsWith(Bounds(item))) continue;
+            if (scissor is { } s && !s.IntersectsWith(Reach(item))) continue;
             bool turned = MathF.Abs(item.RotationDegrees) > 0.001f;
             var rect = item.Rect;
             if (turned)
@@ -77,16 +86,46 @@ public sealed partial class UiRenderer : IDisposable
             }
             if (turned) Rlgl.PopMatrix();
         }
-        if (scissor is not null) EndScissorMode();
+        // Leave the scissor as it was found: the region's, or none.
+        if (clip is null) return;
+        if (region is { } r) BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        else EndScissorMode();
     }
 
-    // The screen box an item can touch: its rect, or for a turned item the circle around it.
-    private static RectangleF Bounds(in UiDrawItem item)
+    // The part of the window both a mask's clip and the region allow; an empty one stays empty (nothing is drawn there).
+    private static RectangleF? Intersect(RectangleF? clip, RectangleF? region)
     {
-        if (MathF.Abs(item.RotationDegrees) <= 0.001f) return item.Rect;
-        float r = 0.5f * MathF.Sqrt(item.Rect.Width * item.Rect.Width + item.Rect.Height * item.Rect.Height);
+        if (clip is not { } c) return region;
+        if (region is not { } r) return c;
+        var both = RectangleF.Intersect(c, r);
+        return both.Width > 0f && both.Height > 0f ? both : RectangleF.Empty;
+    }
+
+    /// <summary>
+    /// Every window pixel drawing <paramref name="item"/> can touch, taken generously: its rect and
+    /// the box of its text (which may run past the rect), widened by half a font size for glyphs
+    /// reaching past their advance, and for a turned item the circle those sweep about its centre.
+    /// </summary>
+    public RectangleF Reach(in UiDrawItem item)
+    {
+        var box = item.Rect;
+        if (item.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(item.Text) && item.FontSize > 0f)
+        {
+            float size = item.FontSize;
+            float width = TextLayout.Measure(item.Text, size, Fonts.Face(item.Bold));
+            int lines = TextLayout.LineCount(item.Text);
+            float top = TextLayout.BlockTop(item.Align, box, lines, size);
+            float height = size * (1f + (lines - 1) * TextLayout.LineSpacing);
+            // Each line starts somewhere between the rect's left edge and its right edge less the line's width.
+            var text = RectangleF.FromLTRB(MathF.Min(box.Left, box.Right - width), top, MathF.Max(box.Right, box.Left + width), top + height);
+            text.Inflate(size * 0.5f, size * 0.5f);
+            box = RectangleF.Union(box, text);
+        }
+        if (MathF.Abs(item.RotationDegrees) <= 0.001f) return box;
         float cx = item.Rect.X + item.Rect.Width * 0.5f, cy = item.Rect.Y + item.Rect.Height * 0.5f;
-        return new RectangleF(cx - r, cy - r, 2f * r, 2f * r);
+        float dx = MathF.Max(cx - box.Left, box.Right - cx), dy = MathF.Max(cy - box.Top, box.Bottom - cy);
+        float reach = MathF.Sqrt(dx * dx + dy * dy);
+        return new RectangleF(cx - reach, cy - reach, 2f * reach, 2f * reach);
     }
 
     private static void DrawBox(RectangleF rect, in UiDrawItem item, Color color)

@@ -43,6 +43,8 @@ public sealed class WindowHost : IDisposable
     private readonly List<string> _requestedShots = new();
     private bool _exitRequested;
     private readonly ScreenshotSeries? _series;
+    private readonly FrameChanges _changes;
+    private readonly LastPicture _lastPicture = new();
 
     public WindowHost(GameWindow window, Runtime runtime, WindowHostOptions options)
     {
@@ -54,6 +56,7 @@ public sealed class WindowHost : IDisposable
         Ui = new UiRenderer(runtime.Log);
         Ui.Sprites.TryGet(AssetNames.Sprites.Circle, out var circle);
         Scene = new SceneRenderer(runtime.Log, circle.Texture);
+        _changes = new FrameChanges(item => Ui.Reach(item));
     }
 
     public Runtime Runtime { get; }
@@ -104,11 +107,8 @@ public sealed class WindowHost : IDisposable
 
         BeginDrawing();
         float effectsStep = FramesPresented == 0 ? 0f : Math.Min(real, 0.1f);
-        Scene.DrawWorld(Runtime, effectsStep);
         var ui = UiSource();
-        if (ui is not null) Ui.Draw(ui, CanvasRenderMode.ScreenSpaceCamera);
-        Scene.DrawEffects();
-        if (ui is not null) Ui.Draw(ui, CanvasRenderMode.ScreenSpaceOverlay);
+        ComposePicture(ui, effectsStep);
         TakeDueScreenshots();
         EndDrawing();
 
@@ -119,6 +119,53 @@ public sealed class WindowHost : IDisposable
             Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame presented {FirstFrameMilliseconds:0} ms after the process started."));
         }
         FramePresented?.Invoke(this);
+    }
+
+    private void DrawPicture(UiDrawList? ui, float effectsStep)
+    {
+        Scene.DrawWorld(Runtime, effectsStep);
+        if (ui is not null) Ui.Draw(ui, CanvasRenderMode.ScreenSpaceCamera);
+        Scene.DrawEffects();
+        if (ui is not null) Ui.Draw(ui, CanvasRenderMode.ScreenSpaceOverlay);
+    }
+
+    /// <summary>
+    /// Draws the frame's picture into the window. The picture is kept in a render texture and
+    /// copied into the window: a frame that changes nothing only copies it again, and one that
+    /// changes a region draws everything again held inside that region (<see cref="FrameChanges"/>
+    /// says which). A multisampled window draws every frame straight into the window (a render
+    /// texture has no multisampling), as does a UI showing render textures, which their makers
+    /// may draw into at any time.
+    /// </summary>
+    private void ComposePicture(UiDrawList? ui, float effectsStep)
+    {
+        int width = GameWindow.RenderWidth, height = GameWindow.RenderHeight;
+        if (_window.Multisampled || Ui.Sprites.HasRenderTextures)
+        {
+            _changes.Reset();
+            _lastPicture.Forget();
+            DrawPicture(ui, effectsStep);
+            return;
+        }
+        var change = _changes.Compare(Runtime, ui, new FrameChanges.Surroundings(width, height, Ui.Sprites.Version, Ui.Fonts.Reloads), out var region);
+        if (!_lastPicture.IsKept) change = FrameChange.Full;
+        if (change != FrameChange.None && _lastPicture.BeginRecord(width, height))
+        {
+            if (change == FrameChange.Region)
+            {
+                BeginScissorMode(region.X, region.Y, region.Width, region.Height);
+                Ui.Region = region;
+            }
+            DrawPicture(ui, effectsStep);
+            if (change == FrameChange.Region)
+            {
+                EndScissorMode();
+                Ui.Region = null;
+            }
+            _lastPicture.EndRecord();
+        }
+        if (_lastPicture.IsKept) _lastPicture.Show();
+        else DrawPicture(ui, effectsStep);
     }
 
     private void TakeDueScreenshots()
@@ -154,6 +201,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _lastPicture.Dispose();
         Scene.Dispose();
         Ui.Dispose();
     }

@@ -1,0 +1,240 @@
+using System.Drawing;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using CarParking.Desktop.Rendering;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Mathematics;
+using CarParking.Engine.Ui;
+
+namespace CarParking.Desktop.Window;
+
+/// <summary>How much of the picture a frame changes.</summary>
+public enum FrameChange
+{
+    /// <summary>It draws exactly what the last frame drew.</summary>
+    None,
+
+    /// <summary>It differs from the last frame only inside a region of the window.</summary>
+    Region,
+
+    /// <summary>Anything may differ: draw it whole.</summary>
+    Full,
+}
+
+/// <summary>
+/// Compares what a frame is drawn from with what the last frame was drawn from, and says where the
+/// picture can differ. It keeps a copy of every input of the picture: the UI's draw list item by
+/// item, the 3D world as the scene renderer collects it (every primitive's model matrix, shape,
+/// texture, colour and glow, the blob shadows, the main camera's pose, lens and background, the
+/// light), the window's size and the versions of the textures the UI draws with. Nothing is inferred
+/// from what the game is doing: a tween, a text, a hover tint or a resize changes these inputs, so
+/// no change can be missed. The region is the union of the screen boxes of every changed item, where
+/// it was and where it is, each taken generously; anything harder to bound (a camera move, a
+/// primitive or a UI item more or fewer, a texture replaced, particles, which move on their own)
+/// makes the change <see cref="FrameChange.Full"/>.
+/// </summary>
+public sealed class FrameChanges
+{
+    /// <summary>What a frame is drawn with besides the game's own state.</summary>
+    public readonly record struct Surroundings(int Width, int Height, long SpriteVersion, int FontReloads);
+
+    // Pixels added around every changed box: rasterisation rounding, smoothed texture edges.
+    private const float Margin = 3f;
+
+    private readonly SceneView _view = new();
+    private readonly Dictionary<string, int> _textureIds = new(StringComparer.Ordinal);
+    private readonly List<UiDrawItem> _ui = new();
+    private readonly Func<UiDrawItem, RectangleF> _uiReach;
+    private DrawItem[] _items = [];
+    private SceneView.Shadow[] _shadows = [];
+    private int _itemCount, _shadowCount;
+    private WorldLook _look;
+    private Surroundings _surroundings;
+    private bool _hasLast;
+
+    /// <param name="uiReach">The window box a UI item can touch when drawn (its rect, its text, its turn).</param>
+    public FrameChanges(Func<UiDrawItem, RectangleF> uiReach)
+    {
+        _uiReach = uiReach;
+        _view.TextureIndex = TextureId;
+    }
+
+    /// <summary>
+    /// How this frame differs from the last one compared, and for <see cref="FrameChange.Region"/>
+    /// where (window pixels, whole, inside the window); the frame's inputs are kept for the next comparison.
+    /// </summary>
+    public FrameChange Compare(Runtime runtime, UiDrawList? ui, in Surroundings surroundings, out Rectangle region)
+    {
+        region = default;
+        _view.Collect(runtime);
+        var look = WorldLook.Of(_view, surroundings.Width / (float)Math.Max(1, surroundings.Height));
+        var change = FrameChange.Full;
+        if (_hasLast && _view.EmitterCount == 0 && surroundings == _surroundings && look == _look)
+        {
+            var box = new Box();
+            if (WorldChanges(look, surroundings, ref box) && UiChanges(ui, ref box))
+                change = box.IsEmpty ? FrameChange.None : ToRegion(box, surroundings, out region);
+        }
+        Keep(ui, look, surroundings);
+        return change;
+    }
+
+    /// <summary>Forgets the last frame: the next one counts as changed everywhere.</summary>
+    public void Reset() => _hasLast = false;
+
+    private static FrameChange ToRegion(in Box box, in Surroundings s, out Rectangle region)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(box.X0 - Margin)), y0 = Math.Max(0, (int)MathF.Floor(box.Y0 - Margin));
+        int x1 = Math.Min(s.Width, (int)MathF.Ceiling(box.X1 + Margin)), y1 = Math.Min(s.Height, (int)MathF.Ceiling(box.Y1 + Margin));
+        region = new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (region.Width <= 0 || region.Height <= 0) return FrameChange.None;
+        return region.Width * (long)region.Height * 2 >= s.Width * (long)s.Height ? FrameChange.Full : FrameChange.Region;
+    }
+
+    // False when the change cannot be bounded; otherwise grows the box by each changed primitive and shadow.
+    private bool WorldChanges(in WorldLook look, in Surroundings s, ref Box box)
+    {
+        if (_view.ItemCount != _itemCount || _view.ShadowCount != _shadowCount) return false;
+        var items = _view.Items;
+        if (SameBits<DrawItem>(items, _items.AsSpan(0, _itemCount)) && SameBits(_view.Shadows, _shadows.AsSpan(0, _shadowCount))) return true;
+        if (!look.HasCamera) return true;
+        var projection = new Projection(look, s.Width, s.Height);
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (SameBits<DrawItem>(items.Slice(i, 1), _items.AsSpan(i, 1))) continue;
+            if (!projection.Sphere(items[i].Centre, items[i].Radius, ref box) || !projection.Sphere(_items[i].Centre, _items[i].Radius, ref box)) return false;
+        }
+        var shadows = _view.Shadows;
+        for (int i = 0; i < shadows.Length; i++)
+        {
+            if (shadows[i] == _shadows[i]) continue;
+            if (!projection.Shadow(shadows[i], ref box) || !projection.Shadow(_shadows[i], ref box)) return false;
+        }
+        return true;
+    }
+
+    private bool UiChanges(UiDrawList? ui, ref Box box)
+    {
+        var items = ui?.Items ?? [];
+        if (items.Count != _ui.Count) return false;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Equals(_ui[i])) continue;
+            box.Add(_uiReach(items[i]));
+            box.Add(_uiReach(_ui[i]));
+        }
+        return true;
+    }
+
+    private void Keep(UiDrawList? ui, in WorldLook look, in Surroundings surroundings)
+    {
+        _hasLast = true;
+        _look = look;
+        _surroundings = surroundings;
+        Copy(_view.Items, ref _items, out _itemCount);
+        Copy(_view.Shadows, ref _shadows, out _shadowCount);
+        _ui.Clear();
+        if (ui is not null) _ui.AddRange(ui.Items);
+    }
+
+    // Bit for bit: two poses that differ only in the sign of a zero count as changed, which costs a
+    // redraw and never leaves a stale picture.
+    private static bool SameBits<T>(ReadOnlySpan<T> now, ReadOnlySpan<T> last) where T : unmanaged =>
+        MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(last));
+
+    private static void Copy<T>(ReadOnlySpan<T> from, ref T[] to, out int count)
+    {
+        if (to.Length < from.Length) to = new T[Math.Max(from.Length, to.Length * 2)];
+        from.CopyTo(to);
+        count = from.Length;
+    }
+
+    // Each texture name gets a number of its own, so two different textures never compare equal.
+    private int TextureId(string? name)
+    {
+        if (name is null) return 0;
+        if (!_textureIds.TryGetValue(name, out int id)) _textureIds[name] = id = _textureIds.Count + 1;
+        return id;
+    }
+
+    /// <summary>A growing box in window pixels; empty until something is added.</summary>
+    private struct Box()
+    {
+        public float X0 = float.PositiveInfinity, Y0 = float.PositiveInfinity, X1 = float.NegativeInfinity, Y1 = float.NegativeInfinity;
+
+        public readonly bool IsEmpty => X0 > X1 || Y0 > Y1;
+
+        public void Add(float x, float y)
+        {
+            X0 = MathF.Min(X0, x);
+            Y0 = MathF.Min(Y0, y);
+            X1 = MathF.Max(X1, x);
+            Y1 = MathF.Max(Y1, y);
+        }
+
+        public void Add(RectangleF r)
+        {
+            Add(r.Left, r.Top);
+            Add(r.Right, r.Bottom);
+        }
+    }
+
+    /// <summary>The main camera's projection onto the window, as the scene renderer sets it up.</summary>
+    private readonly struct Projection
+    {
+        private readonly Matrix4x4 _viewProjection;
+        private readonly float _near, _width, _height;
+
+        public Projection(in WorldLook look, int width, int height)
+        {
+            _width = width;
+            _height = height;
+            float aspect = width / (float)Math.Max(1, height);
+            var camera = CoordinateMapping.Camera(look.Eye, look.Forward, look.Up, look.FieldOfView);
+            _near = MathF.Max(0.01f, look.Near);
+            float far = MathF.Max(_near + 0.01f, look.Far);
+            var view = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
+            _viewProjection = view * Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathUtil.Deg2Rad, aspect, _near, far);
+        }
+
+        /// <summary>Adds the screen box of a sphere in the game's world; false when it reaches behind the near plane.</summary>
+        public bool Sphere(Vector3 centre, float radius, ref Box box)
+        {
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = centre + new Vector3((c & 1) == 0 ? -radius : radius, (c & 2) == 0 ? -radius : radius, (c & 4) == 0 ? -radius : radius);
+                if (!Point(corner, ref box)) return false;
+            }
+            return true;
+        }
+
+        public bool Shadow(in SceneView.Shadow shadow, ref Box box) =>
+            Point(shadow.Centre + shadow.HalfAcross + shadow.HalfAlong, ref box) && Point(shadow.Centre + shadow.HalfAcross - shadow.HalfAlong, ref box)
+            && Point(shadow.Centre - shadow.HalfAcross + shadow.HalfAlong, ref box) && Point(shadow.Centre - shadow.HalfAcross - shadow.HalfAlong, ref box);
+
+        private bool Point(Vector3 world, ref Box box)
+        {
+            var clip = Vector4.Transform(new Vector4(CoordinateMapping.ToRaylib(world), 1f), _viewProjection);
+            if (!(clip.W >= _near * 0.5f)) return false;
+            box.Add((clip.X / clip.W + 1f) * 0.5f * _width, (1f - clip.Y / clip.W) * 0.5f * _height);
+            return true;
+        }
+    }
+
+    /// <summary>The camera and the light as they shape the picture.</summary>
+    private readonly record struct WorldLook(
+        bool HasCamera, Vector3 Eye, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far, Color4 Background,
+        bool HasLight, Vector3 LightForward, Color4 LightColor, float Intensity, float Ambient)
+    {
+        /// <summary>The look of the collected view on a window of <paramref name="aspect"/> (width over height).</summary>
+        public static WorldLook Of(SceneView view, float aspect)
+        {
+            var c = view.Camera;
+            var l = view.Light;
+            return new WorldLook(
+                c is not null, c?.Transform.Position ?? default, c?.Transform.Forward ?? default, c?.Transform.Up ?? default,
+                c?.VerticalFieldOfView(aspect) ?? 0f, c?.nearClipPlane ?? 0f, c?.farClipPlane ?? 0f, c?.backgroundColor ?? default,
+                l is not null, l?.Transform.Forward ?? default, l?.color ?? default, l?.intensity ?? 0f, l?.ambient ?? 0f);
+        }
+    }
+}
