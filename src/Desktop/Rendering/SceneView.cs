@@ -48,6 +48,9 @@ public sealed class SceneView
     public Camera? Camera { get; private set; }
     public Light? Light { get; private set; }
 
+    /// <summary>When set, only the primitives it keeps are collected (a redraw held inside part of the window leaves out what lies outside).</summary>
+    public Func<DrawItem, bool>? Keep { get; set; }
+
     /// <summary>Maps a material's texture name to the index the draw uses (the renderer's texture table).</summary>
     public Func<string?, int> TextureIndex { get => _textureIndex; set => _textureIndex = value; }
 
@@ -145,5 +148,6 @@ public sealed class SceneView
             new Vector3(world.M11, world.M12, world.M13).LengthSquared()
             + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
             + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        if (Keep is { } keep && !keep(item)) ItemCount--;
     }
 }

@@ -51,7 +51,7 @@ public sealed unsafe class RemoteSprites : IDisposable
             UnloadTexture(old);
         }
         _textures[name] = texture;
-        _atlas.Register(name, texture);
+        _atlas.Register(name, texture, 0, Sprite.AllOpaque(picture.Rgba));
     }
 
     public void Dispose()

@@ -6,9 +6,19 @@ namespace CarParking.Desktop.Ui;
 
 /// <summary>
 /// A sprite as the UI renderer draws it: a texture, the nine-slice border in texture pixels (0:
-/// stretched whole), and whether its rows run bottom-up (what a render texture holds).
+/// stretched whole), whether its rows run bottom-up (what a render texture holds), and whether every
+/// one of its pixels is opaque (known only for pictures registered with their pixels).
 /// </summary>
-public readonly record struct Sprite(Texture2D Texture, int Border, bool FlippedY = false);
+public readonly record struct Sprite(Texture2D Texture, int Border, bool FlippedY = false, bool Opaque = false)
+{
+    /// <summary>Whether every pixel of an RGBA picture has full alpha.</summary>
+    public static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return rgba.Length >= 4;
+    }
+}
 
 /// <summary>
 /// The UI's pictures by name: the built-in ones, painted in code and owned here, and pictures made
@@ -27,7 +37,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
     public SpriteAtlas(DiagnosticLog log)
     {
         _log = log;
-        foreach (var picture in SpritePictures.All.Values) _builtIn[picture.Name] = new Sprite(Load(picture), picture.Border);
+        foreach (var picture in SpritePictures.All.Values) _builtIn[picture.Name] = new Sprite(Load(picture), picture.Border, Opaque: Sprite.AllOpaque(picture.Rgba));
         _loaded = true;
     }
 
@@ -45,10 +55,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Adds or replaces a picture under <paramref name="name"/>; a registered name hides a built-in one.</summary>
     public void Register(string name, Texture2D texture) => Register(name, texture, 0);
 
-    public void Register(string name, Texture2D texture, int border)
+    /// <summary>Adds or replaces a picture; <paramref name="opaque"/> says every pixel of it has full alpha.</summary>
+    public void Register(string name, Texture2D texture, int border, bool opaque = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        _registered[name] = new Sprite(texture, border);
+        _registered[name] = new Sprite(texture, border, Opaque: opaque);
         _renderTextures.Remove(name);
         Version++;
     }

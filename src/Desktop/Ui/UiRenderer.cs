@@ -102,6 +102,24 @@ public sealed partial class UiRenderer : IDisposable
     }
 
     /// <summary>
+    /// Whether drawing <paramref name="item"/> paints every pixel of <paramref name="box"/> with full
+    /// alpha, so that nothing drawn before it there shows: an unturned, wholly filled rectangle with
+    /// square corners, or such a sprite whose picture is opaque throughout, at full alpha, covering
+    /// the box with a pixel to spare on each side (and its mask, if any, too).
+    /// </summary>
+    public bool Hides(in UiDrawItem item, RectangleF box)
+    {
+        if (item.Kind == UiDrawKind.Text || RenderColors.ToRaylib(item.Color).A != 255 || MathF.Abs(item.RotationDegrees) > 0.001f) return false;
+        if (item.Fill != FillMethod.None && item.FillAmount < 1f) return false;
+        // A sprite whose picture is missing is drawn as its rectangle.
+        if (item.Kind == UiDrawKind.Sprite && Sprites.TryGet(item.Sprite, out var picture) ? !picture.Opaque : item.CornerRadius > 0.5f) return false;
+        return Covers(item.Rect, box) && (item.Clip is not { } clip || Covers(clip, box));
+    }
+
+    private static bool Covers(RectangleF outer, RectangleF box) =>
+        outer.Left + 1f <= box.Left && outer.Top + 1f <= box.Top && outer.Right - 1f >= box.Right && outer.Bottom - 1f >= box.Bottom;
+
+    /// <summary>
     /// Every window pixel drawing <paramref name="item"/> can touch, taken generously: its rect and
     /// the box of its text (which may run past the rect), widened by half a font size for glyphs
     /// reaching past their advance, and for a turned item the circle those sweep about its centre.

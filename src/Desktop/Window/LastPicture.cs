@@ -5,11 +5,11 @@ using static Raylib_cs.Raylib;
 namespace CarParking.Desktop.Window;
 
 /// <summary>
-/// The window's last picture, kept in a render texture of the window's size so that a frame that
-/// would draw the same again shows it by copying it into the window instead. The copy replaces
-/// every pixel of the window's picture, colour only, without blending.
+/// A picture of the window's size kept in a render texture, to be drawn into over what it holds
+/// and copied, all of it or a region, into the window or into another kept picture. A copy
+/// replaces the pixels it covers, colour only, without blending.
 /// </summary>
-public sealed partial class LastPicture : IDisposable
+public sealed partial class LastPicture(bool depth) : IDisposable
 {
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
@@ -19,24 +19,27 @@ public sealed partial class LastPicture : IDisposable
     private RenderTexture2D _target;
     private bool _recording;
 
-    /// <summary>Whether a picture is kept to show.</summary>
+    /// <summary>Whether the picture held is up to date.</summary>
     public bool IsKept { get; private set; }
 
+    /// <summary>Makes sure there is a render texture of this size (a new one holds nothing kept); false when none could be made.</summary>
+    public bool Ready(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return false;
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return true;
+        Release();
+        _target = Load(width, height, depth);
+        return _target.Id != 0;
+    }
+
     /// <summary>
-    /// Sends what is drawn next into the kept picture until <see cref="EndRecord"/>, over what it
-    /// holds; call inside BeginDrawing. False when no render texture of that size could be made: draw
-    /// into the window then.
+    /// Sends what is drawn next into the picture until <see cref="EndRecord"/>, over what it holds;
+    /// call inside BeginDrawing. False when no render texture of that size could be made.
     /// </summary>
     public bool BeginRecord(int width, int height)
     {
         IsKept = false;
-        if (width <= 0 || height <= 0) return false;
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            Release();
-            _target = LoadRenderTexture(width, height);
-            if (_target.Id == 0) return false;
-        }
+        if (!Ready(width, height)) return false;
         BeginTextureMode(_target);
         _recording = true;
         return true;
@@ -50,15 +53,21 @@ public sealed partial class LastPicture : IDisposable
         IsKept = true;
     }
 
-    /// <summary>Copies the kept picture into the window's back buffer; call inside BeginDrawing.</summary>
-    public void Show()
+    /// <summary>
+    /// Copies the picture, or the <paramref name="region"/> of it (window pixels from the top left),
+    /// into <paramref name="into"/> (of the same size), or into the window's back buffer when that
+    /// is null; call inside BeginDrawing, outside a recording.
+    /// </summary>
+    public void CopyTo(LastPicture? into, System.Drawing.Rectangle? region = null)
     {
-        if (!IsKept) return;
         int width = _target.Texture.Width, height = _target.Texture.Height;
+        var r = region ?? new System.Drawing.Rectangle(0, 0, width, height);
+        // Rows count from the bottom in the framebuffers, as raylib's scissor counts them.
+        int y0 = height - r.Bottom, y1 = height - r.Top;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        rlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(DrawFramebuffer, into?._target.Id ?? 0);
+        rlBlitFramebuffer(r.Left, y0, r.Right, y1, r.Left, y0, r.Right, y1, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
@@ -67,18 +76,65 @@ public sealed partial class LastPicture : IDisposable
 
     private void Release()
     {
+        IsKept = false;
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = default;
     }
 
-    public void Dispose()
+    public void Dispose() => Release();
+
+    private const int Texture2DTarget = 0x0DE1, Rgba8 = 0x8058, Bgra = 0x80E1, UnsignedByte = 0x1401;
+    private const int DepthComponent = 0x1902, DepthComponent24 = 0x81A6, UnsignedInt = 0x1405;
+
+    /// <summary>
+    /// A render texture that draws as the window does: colour in the byte order of the window's
+    /// pixels (blue first), so that the copy into the window can be a plain copy of memory rather
+    /// than a full-window draw, and, when it has depth, the window's 24 bits of it, so that surfaces
+    /// lying close together hide one another as they do drawn straight into the window. Elsewhere
+    /// than on Linux (where the library is named otherwise), raylib's own render texture.
+    /// </summary>
+    private static unsafe RenderTexture2D Load(int width, int height, bool depth)
     {
-        IsKept = false;
-        Release();
+        if (!OperatingSystem.IsLinux()) return LoadRenderTexture(width, height);
+        Rlgl.DrawRenderBatchActive();
+        uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depthId = depth ? Rlgl.LoadTextureDepth(width, height, false) : 0;
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            // raylib's own render textures mark their depth with format 19 too.
+            Depth = new Texture2D { Id = depthId, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        if (color != 0 && framebuffer != 0 && (depthId != 0 || !depth))
+        {
+            glBindTexture(Texture2DTarget, color);
+            glTexImage2D(Texture2DTarget, 0, Rgba8, width, height, 0, Bgra, UnsignedByte, null);
+            Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (depth)
+            {
+                glBindTexture(Texture2DTarget, depthId);
+                glTexImage2D(Texture2DTarget, 0, DepthComponent24, width, height, 0, DepthComponent, UnsignedInt, null);
+                Rlgl.FramebufferAttach(framebuffer, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            }
+            glBindTexture(Texture2DTarget, 0);
+            if (Rlgl.FramebufferComplete(framebuffer)) return target;
+        }
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        if (color != 0) Rlgl.UnloadTexture(color);
+        if (depthId != 0) Rlgl.UnloadTexture(depthId);
+        return LoadRenderTexture(width, height);
     }
 
-    // The binding's own declaration of this one leaves out its arguments; the library takes the
-    // two rectangles and the buffer mask, and copies without filtering.
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindTexture(int target, uint texture);
+
+    [LibraryImport("libGL.so.1")]
+    private static unsafe partial void glTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
+
+    // The binding's own declaration of this one leaves out its arguments; the library takes the two
+    // rectangles by their corners (glBlitFramebuffer's) and the buffer mask, and copies without filtering.
     [LibraryImport("raylib")]
-    private static partial void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static partial void rlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 }

@@ -44,7 +44,17 @@ public sealed class WindowHost : IDisposable
     private bool _exitRequested;
     private readonly ScreenshotSeries? _series;
     private readonly FrameChanges _changes;
-    private readonly LastPicture _lastPicture = new();
+    private readonly Func<DrawItem, bool> _keepTouching;
+
+    /// <summary>
+    /// Set in the environment, CARPARKING_FRAMES=whole draws every frame whole (into the kept
+    /// pictures, then the window): the reference a composed picture is compared with, and the cost
+    /// it is measured against.
+    /// </summary>
+    public const string FramesVariable = "CARPARKING_FRAMES";
+    private readonly bool _wholeFrames = Environment.GetEnvironmentVariable(FramesVariable) == "whole";
+    private readonly LastPicture _worldLayer = new(depth: true);
+    private readonly LastPicture _picture = new(depth: false);
 
     public WindowHost(GameWindow window, Runtime runtime, WindowHostOptions options)
     {
@@ -56,7 +66,8 @@ public sealed class WindowHost : IDisposable
         Ui = new UiRenderer(runtime.Log);
         Ui.Sprites.TryGet(AssetNames.Sprites.Circle, out var circle);
         Scene = new SceneRenderer(runtime.Log, circle.Texture);
-        _changes = new FrameChanges(item => Ui.Reach(item));
+        _changes = new FrameChanges(item => Ui.Reach(item), (item, box) => Ui.Hides(item, box));
+        _keepTouching = _changes.Touches;
     }
 
     public Runtime Runtime { get; }
@@ -123,19 +134,32 @@ public sealed class WindowHost : IDisposable
 
     private void DrawPicture(UiDrawList? ui, float effectsStep)
     {
+        DrawWorldLayer(ui, effectsStep);
+        DrawOverlay(ui);
+    }
+
+    /// <summary>The 3D world, the UI placed in the camera's space and the particle effects.</summary>
+    private void DrawWorldLayer(UiDrawList? ui, float effectsStep)
+    {
         Scene.DrawWorld(Runtime, effectsStep);
         if (ui is not null) Ui.Draw(ui, CanvasRenderMode.ScreenSpaceCamera);
         Scene.DrawEffects();
+    }
+
+    private void DrawOverlay(UiDrawList? ui)
+    {
         if (ui is not null) Ui.Draw(ui, CanvasRenderMode.ScreenSpaceOverlay);
     }
 
     /// <summary>
-    /// Draws the frame's picture into the window. The picture is kept in a render texture and
-    /// copied into the window: a frame that changes nothing only copies it again, and one that
-    /// changes a region draws everything again held inside that region (<see cref="FrameChanges"/>
-    /// says which). A multisampled window draws every frame straight into the window (a render
-    /// texture has no multisampling), as does a UI showing render textures, which their makers
-    /// may draw into at any time.
+    /// Draws the frame's picture into the window. Two pictures are kept in render textures: the
+    /// world's layer (<see cref="DrawWorldLayer"/>) and the whole picture, the overlay UI drawn over a
+    /// copy of the world's; the whole one is copied into the window. A frame that changes nothing
+    /// only copies it again. One that changes a few regions (<see cref="FrameChanges"/> says which)
+    /// draws everything again held inside each of them: the world's layer only where it changed,
+    /// then, over a copy of it, the overlay UI. A multisampled window draws every frame straight into
+    /// the window (a render texture has no multisampling), as does a UI showing render textures,
+    /// which their makers may draw into at any time.
     /// </summary>
     private void ComposePicture(UiDrawList? ui, float effectsStep)
     {
@@ -143,29 +167,93 @@ public sealed class WindowHost : IDisposable
         if (_window.Multisampled || Ui.Sprites.HasRenderTextures)
         {
             _changes.Reset();
-            _lastPicture.Forget();
+            _worldLayer.Forget();
+            _picture.Forget();
             DrawPicture(ui, effectsStep);
             return;
         }
-        var change = _changes.Compare(Runtime, ui, new FrameChanges.Surroundings(width, height, Ui.Sprites.Version, Ui.Fonts.Reloads), out var region);
-        if (!_lastPicture.IsKept) change = FrameChange.Full;
-        if (change != FrameChange.None && _lastPicture.BeginRecord(width, height))
+        var change = _changes.Compare(Runtime, ui, new FrameChanges.Surroundings(width, height, Ui.Sprites.Version, Ui.Fonts.Reloads));
+        if (!_worldLayer.IsKept || !_picture.IsKept) change = FrameChange.Full;
+        if (_wholeFrames) change = FrameChange.Full;
+        bool kept = change switch
         {
-            if (change == FrameChange.Region)
-            {
-                BeginScissorMode(region.X, region.Y, region.Width, region.Height);
-                Ui.Region = region;
-            }
+            FrameChange.Full => RecordWhole(ui, effectsStep, width, height),
+            FrameChange.Regions => RecordRegions(ui, width, height),
+            _ => true,
+        };
+        if (kept) _picture.CopyTo(null);
+        else
+        {
+            _worldLayer.Forget();
+            _picture.Forget();
             DrawPicture(ui, effectsStep);
-            if (change == FrameChange.Region)
+        }
+    }
+
+    private bool RecordWhole(UiDrawList? ui, float effectsStep, int width, int height)
+    {
+        if (!_worldLayer.BeginRecord(width, height)) return false;
+        DrawWorldLayer(ui, effectsStep);
+        _worldLayer.EndRecord();
+        _picture.Forget();
+        if (!_picture.Ready(width, height)) return false;
+        _worldLayer.CopyTo(_picture);
+        if (!_picture.BeginRecord(width, height)) return false;
+        DrawOverlay(ui);
+        _picture.EndRecord();
+        return true;
+    }
+
+    private bool RecordRegions(UiDrawList? ui, int width, int height)
+    {
+        var regions = _changes.Regions;
+        bool world = false;
+        foreach (var region in regions) world |= region.World;
+        if (world)
+        {
+            if (!_worldLayer.BeginRecord(width, height)) return false;
+            // Each region draws what can show in it: primitives around it and UI items touching it.
+            Scene.View.Keep = _keepTouching;
+            try
+            {
+                foreach (var region in regions)
+                {
+                    if (!region.World) continue;
+                    var r = region.Area;
+                    BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+                    _changes.Within(r);
+                    Ui.Region = r;
+                    // Particles never step here: a frame with any is drawn whole.
+                    DrawWorldLayer(ui, 0f);
+                }
+            }
+            finally
             {
                 EndScissorMode();
                 Ui.Region = null;
+                Scene.View.Keep = null;
             }
-            _lastPicture.EndRecord();
+            _worldLayer.EndRecord();
         }
-        if (_lastPicture.IsKept) _lastPicture.Show();
-        else DrawPicture(ui, effectsStep);
+        foreach (var region in regions) _worldLayer.CopyTo(_picture, region.Area);
+        if (!_picture.BeginRecord(width, height)) return false;
+        try
+        {
+            foreach (var region in regions)
+            {
+                var r = region.Area;
+                BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+                Ui.Region = r;
+                DrawOverlay(ui);
+            }
+        }
+        finally
+        {
+            EndScissorMode();
+            Ui.Region = null;
+        }
+        _picture.EndRecord();
+        return true;
     }
 
     private void TakeDueScreenshots()
@@ -201,7 +289,8 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
-        _lastPicture.Dispose();
+        _picture.Dispose();
+        _worldLayer.Dispose();
         Scene.Dispose();
         Ui.Dispose();
     }
