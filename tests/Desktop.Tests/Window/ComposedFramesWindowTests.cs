@@ -1,0 +1,47 @@
+using CarParking.Desktop.Tests.Running;
+using CarParking.Desktop.Window;
+
+namespace CarParking.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class ComposedFramesWindowTests(Display display) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("carparking-frames-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>
+    /// The menu's world has cars driving through it and its Play button pulses, the menu ad fades in
+    /// over it and its close button springs in: pictured at the same game times, the frames composed
+    /// from kept pictures and changed regions are the frames drawn whole, pixel for pixel.
+    /// </summary>
+    [WindowFact]
+    public void Composed_frames_are_the_frames_drawn_whole()
+    {
+        var composed = Shots("composed", whole: false);
+        var whole = Shots("whole", whole: true);
+        for (int i = 0; i < composed.Length; i++)
+        {
+            var a = Picture.Load(composed[i]);
+            var b = Picture.Load(whole[i]);
+            Assert.False(a.IsBlank(), composed[i]);
+            Assert.True(a.DifferingPixels(b) == 0, $"{Path.GetFileName(composed[i])}: {a.DifferingPixels(b)} pixels differ");
+        }
+    }
+
+    private string[] Shots(string name, bool whole)
+    {
+        var data = Path.Combine(_folder, name);
+        Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", data]).ExitCode);
+        Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "IsGoogleAuthenticate", "true", "--data-dir", data]).ExitCode);
+        string[] shots = [.. new[] { "fading", "ad", "closing", "menu" }.Select(s => Path.Combine(_folder, $"{name}-{s}.png"))];
+        var script = Path.Combine(_folder, name + ".txt");
+        File.WriteAllText(script, $"waitfor MenuAdPage 15\nwait 0.5\nscreenshot {shots[0]}\nwaitfor MenuAdClose 15\nwait 3\nscreenshot {shots[1]}\n"
+            + $"key Escape\nwait 0.1\nscreenshot {shots[2]}\nwait 2\nscreenshot {shots[3]}\nwait 0.2\n");
+        var environment = display.Variables;
+        if (whole) environment[WindowHost.FramesVariable] = "whole";
+        var result = CarParkingProcess.Run(["play", "--windowed", "1280x720", "--script", script, "--exit-after-seconds", "60", "--data-dir", data], environment);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        return shots;
+    }
+}
