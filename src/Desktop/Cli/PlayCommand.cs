@@ -7,6 +7,7 @@ using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Scenes;
+using CarParking.Services;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Cli;
@@ -69,17 +70,21 @@ public static class PlayCommand
         }
 
         // The player's data opens on a worker while the window opens here: the two are the longest
-        // steps of the start-up, and neither needs the other. The content server starts there too,
-        // so its web host is up by the time the start-up scene asks it for the kit's documents.
+        // steps of the start-up, and neither needs the other. The content server and the stand-in
+        // services start there too (the services open databases of their own), so the server's web
+        // host is up by the time the start-up scene asks it for the kit's documents.
         var opening = Task.Run(() =>
         {
             var opened = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now });
+            ContentSession? served = null;
             try
             {
-                return (Runtime: opened, Content: ContentHosting.Apply(opened, ContentSource.Parse(options.Content)));
+                served = ContentHosting.Apply(opened, ContentSource.Parse(options.Content));
+                return (Runtime: opened, Content: served, Services: LocalServices.Install(opened));
             }
             catch
             {
+                served?.Dispose();
                 opened.Dispose();
                 throw;
             }
@@ -87,9 +92,10 @@ public static class PlayCommand
         using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out var problem);
         Runtime runtime;
         ContentSession content;
+        IDisposable services;
         try
         {
-            (runtime, content) = opening.GetAwaiter().GetResult();
+            (runtime, content, services) = opening.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
@@ -98,6 +104,7 @@ public static class PlayCommand
         }
         using var owned = runtime;
         using var ownedContent = content;
+        using var ownedServices = services;
         runtime.MakeCurrent();
         if (window is null)
         {
