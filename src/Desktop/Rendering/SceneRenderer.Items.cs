@@ -7,7 +7,8 @@ namespace CarParking.Desktop.Rendering;
 // The primitives of a frame: sorted, then drawn in instanced batches (opaque) or one by one (see-through).
 public sealed partial class SceneRenderer
 {
-    private void DrawItems(SceneView view, Vector3 eye)
+    /// <summary>Draws the items of <paramref name="view"/> that may show in <paramref name="frustum"/>, the frustum of the camera drawing them.</summary>
+    private void DrawItems(SceneView view, Vector3 eye, in ViewFrustum frustum)
     {
         var items = view.Items;
         int opaque = 0, clear = 0;
@@ -15,6 +16,7 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < items.Length; i++)
         {
             ref var item = ref items[i];
+            if (!frustum.MayShow(item.Centre, item.Radius)) continue;
             if (item.Color.A == 255)
             {
                 // Texture, then shape, then the distance to the far side (a positive float's bits sort as the float does).

@@ -37,6 +37,7 @@ public sealed partial class SceneRenderer : IDisposable
     private float[] _clearDepths = new float[64];
     private int[] _clearOrder = new int[64];
     private Camera3D _camera;
+    private ViewFrustum _frustum;
     private bool _hasCamera;
 
     public SceneRenderer(DiagnosticLog log, Texture2D particleTexture)
@@ -94,14 +95,18 @@ public sealed partial class SceneRenderer : IDisposable
 
         var pose = camera.Transform;
         var eye = pose.Position;
-        var rlCamera = CoordinateMapping.Camera(eye, pose.Forward, pose.Up, FieldOfView(camera));
+        float fieldOfView = FieldOfView(camera);
+        var rlCamera = CoordinateMapping.Camera(eye, pose.Forward, pose.Up, fieldOfView);
         float near = MathF.Max(0.01f, camera.nearClipPlane);
-        Rlgl.SetClipPlanes(near, MathF.Max(near + 0.01f, camera.farClipPlane));
+        float far = MathF.Max(near + 0.01f, camera.farClipPlane);
+        Rlgl.SetClipPlanes(near, far);
         _camera = rlCamera;
+        // raylib's 3D mode projects with the aspect of the picture it draws into, here the window's.
+        _frustum = new ViewFrustum(eye, pose.Forward, pose.Up, fieldOfView, GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()), near, far);
         BeginMode3D(rlCamera);
         SetLight(_view.Light);
-        DrawItems(_view, eye);
-        DrawShadows();
+        DrawItems(_view, eye, _frustum);
+        DrawShadows(_frustum);
         EndMode3D();
     }
 
@@ -110,7 +115,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (!_hasCamera) return;
         BeginMode3D(_camera);
-        DrawParticles(_camera);
+        DrawParticles(_camera, _frustum);
         EndMode3D();
     }
 
