@@ -128,7 +128,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var bottom = background with { A = 1f };
         var top = Color4.Lerp(bottom, Color4.White, 0.28f);
-        ClearBackground(RenderColors.ToRaylib(bottom));
+        FrameClear.Clear(RenderColors.ToRaylib(bottom));
         int width = GetRenderWidth(), height = GetRenderHeight();
         float horizon = camera is null ? height : HorizonY(camera.Transform.Forward, FieldOfView(camera), height);
         int rows = (int)MathF.Ceiling(Math.Clamp(horizon, 0f, height));
