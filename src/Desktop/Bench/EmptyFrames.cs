@@ -16,7 +16,7 @@ public static class EmptyFrames
     {
         BeginDrawing();
         // The clear the game's frames start with.
-        Rendering.FrameClear.Clear(Sky);
+        Rendering.FrameCommands.Clear(Sky);
         EndDrawing();
     }
 

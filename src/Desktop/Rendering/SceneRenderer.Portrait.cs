@@ -29,7 +29,7 @@ public sealed partial class SceneRenderer
         BeginMode3D(CoordinateMapping.Camera(eye, forward, up, fieldOfView));
         SetLight(null);
         float aspect = target.Texture.Width / (float)Math.Max(1, target.Texture.Height);
-        DrawItems(_portrait, eye, new ViewFrustum(eye, forward, up, fieldOfView, aspect, PortraitNear, PortraitFar));
+        DrawItems(_portrait, eye, new ViewFrustum(eye, forward, up, fieldOfView, aspect, PortraitNear, PortraitFar), target.Texture.Height, submitInParts: false);
         EndMode3D();
         EndTextureMode();
     }

@@ -26,9 +26,11 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly LitShader _shader;
     private readonly LitShader? _instancedShader;
+    private readonly LitShader? _plainShader;
     private readonly SurfaceTextures _textures;
     private readonly DrawMaterial _material;
     private readonly DrawMaterial? _instancedMaterial;
+    private readonly DrawMaterial? _plainMaterial;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private readonly SceneView _view = new();
     private readonly SceneView _portrait = new();
@@ -45,9 +47,11 @@ public sealed partial class SceneRenderer : IDisposable
         _meshes = new PrimitiveMeshes();
         _shader = LitShader.LoadSingle(log);
         _instancedShader = LitShader.LoadInstanced(log);
+        _plainShader = _instancedShader is null ? null : LitShader.LoadInstanced(log, plain: true);
         _textures = new SurfaceTextures(log);
         _material = new DrawMaterial(_shader.Shader);
         if (_instancedShader is not null) _instancedMaterial = new DrawMaterial(_instancedShader.Shader);
+        if (_plainShader is not null) _plainMaterial = new DrawMaterial(_plainShader.Shader);
         _particleTexture = particleTexture;
         // A radial fade from opaque to clear: one quad of it makes a soft shadow.
         var blob = GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
@@ -68,6 +72,9 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Primitives drawn in the last frame.</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Triangles of the opaque primitives drawn in the last frame.</summary>
+    public int LastTriangles { get; private set; }
 
     /// <summary>Draw calls the last frame's primitives took.</summary>
     public int LastDrawCalls { get; private set; }
@@ -102,10 +109,11 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         _camera = rlCamera;
         // raylib's 3D mode projects with the aspect of the picture it draws into, here the window's.
-        _frustum = new ViewFrustum(eye, pose.Forward, pose.Up, fieldOfView, GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()), near, far);
+        int height = Math.Max(1, GetRenderHeight());
+        _frustum = new ViewFrustum(eye, pose.Forward, pose.Up, fieldOfView, GetRenderWidth() / (float)height, near, far);
         BeginMode3D(rlCamera);
         SetLight(_view.Light);
-        DrawItems(_view, eye, _frustum);
+        DrawItems(_view, eye, _frustum, height, submitInParts: true);
         DrawShadows(_frustum);
         EndMode3D();
     }
@@ -128,7 +136,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var bottom = background with { A = 1f };
         var top = Color4.Lerp(bottom, Color4.White, 0.28f);
-        FrameClear.Clear(RenderColors.ToRaylib(bottom));
+        FrameCommands.Clear(RenderColors.ToRaylib(bottom));
         int width = GetRenderWidth(), height = GetRenderHeight();
         float horizon = camera is null ? height : HorizonY(camera.Transform.Forward, FieldOfView(camera), height);
         int rows = (int)MathF.Ceiling(Math.Clamp(horizon, 0f, height));
@@ -160,15 +168,18 @@ public sealed partial class SceneRenderer : IDisposable
         }
         _shader.SetLight(direction, color, ambient);
         _instancedShader?.SetLight(direction, color, ambient);
+        _plainShader?.SetLight(direction, color, ambient);
     }
 
     public void Dispose()
     {
         UnloadTexture(_shadowTexture);
         _instancedMaterial?.Dispose();
+        _plainMaterial?.Dispose();
         _material.Dispose();
         _textures.Dispose();
         _instancedShader?.Dispose();
+        _plainShader?.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

@@ -11,6 +11,8 @@ namespace CarParking.Desktop.Rendering;
 public readonly struct ViewFrustum
 {
     private readonly Vector4 _near, _far, _left, _right, _bottom, _top;
+    private readonly Vector3 _eye, _forward;
+    private readonly float _tanHalfHeight;
 
     /// <param name="verticalFieldOfView">In degrees, as the camera's projection takes it.</param>
     /// <param name="aspect">Width over height of the picture.</param>
@@ -24,6 +26,9 @@ public readonly struct ViewFrustum
         float halfV = Math.Clamp(verticalFieldOfView, 1f, 179f) * (MathF.PI / 360f);
         float tanV = MathF.Tan(halfV);
         float tanH = tanV * MathF.Max(aspect, 1e-4f);
+        _eye = eye;
+        _forward = f;
+        _tanHalfHeight = tanV;
         _near = Plane(f, eye + f * near);
         _far = Plane(-f, eye + f * far);
         // A side plane holds the eye and the edge direction f ± tan·axis; its normal leans inwards.
@@ -43,6 +48,18 @@ public readonly struct ViewFrustum
             && Vector4.Dot(_right, p) >= -radius
             && Vector4.Dot(_bottom, p) >= -radius
             && Vector4.Dot(_top, p) >= -radius;
+    }
+
+    /// <summary>
+    /// The radius a sphere shows with in the picture, as a share of half the picture's height
+    /// (1 reaches from the middle to the top edge). It is measured for the sphere's depth on the
+    /// view axis; off the axis the picture stretches it by up to a third near the corners.
+    /// Infinite for a sphere reaching the eye's plane.
+    /// </summary>
+    public float ApparentRadius(Vector3 centre, float radius)
+    {
+        float depth = Vector3.Dot(centre - _eye, _forward) - radius;
+        return depth <= 0f ? float.PositiveInfinity : radius / ((depth + radius) * _tanHalfHeight);
     }
 
     private static Vector4 Plane(Vector3 inward, Vector3 through) => new(inward, -Vector3.Dot(inward, through));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Desktop.Rendering;
 using CarParking.Engine.Mathematics;
+using CarParking.Engine.Rendering;
 
 namespace CarParking.Desktop.Tests.Rendering;
 
@@ -130,6 +131,51 @@ public class ViewFrustumTests
         Assert.True(wide.Inside(beside) > 0f);
         Assert.True(wide.Frustum.MayShow(beside, 0.2f));
         Assert.False(square.Frustum.MayShow(beside, 0.2f));
+    }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(20f)]
+    [InlineData(90f)]
+    public void ApparentRadiusIsTheShareOfHalfThePictureTheProjectionGives(float depth)
+    {
+        var lens = Play();
+        var centre = lens.Eye + lens.Forward * depth;
+        var clip = lens.Clip(centre + lens.Up * 0.5f);
+        Assert.Equal(clip.Y / clip.W, lens.Frustum.ApparentRadius(centre, 0.5f), 3);
+        Assert.Equal(float.PositiveInfinity, lens.Frustum.ApparentRadius(lens.Eye + lens.Forward * 0.2f, 0.5f));
+    }
+
+    public static TheoryData<string, PrimitiveShape, float, float, int> DetailCases() => new()
+    {
+        // A unit sphere's box has a half diagonal of 0.87; the play camera's picture is 720 pixels tall.
+        { "near tree", PrimitiveShape.Sphere, 10f, 0.87f, 0 },
+        { "tree across the car park", PrimitiveShape.Sphere, 60f, 0.87f, 0 },
+        { "tree by the far road", PrimitiveShape.Sphere, 150f, 0.87f, 1 },
+        { "tree at the horizon", PrimitiveShape.Sphere, 300f, 0.87f, 2 },
+        { "far wheel", PrimitiveShape.Cylinder, 200f, 0.56f, 2 },
+        { "far cone", PrimitiveShape.Cone, 120f, 0.87f, 1 },
+        { "far box", PrimitiveShape.Cube, 300f, 0.87f, 0 },
+        { "ball over the eye", PrimitiveShape.Sphere, 0.3f, 1f, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DetailCases))]
+    public void RoundShapesShowingOnlyAFewPixelsTallTakeACoarserLevel(string what, PrimitiveShape shape, float depth, float radius, int detail)
+    {
+        var lens = Play();
+        var item = new DrawItem { Shape = shape, Centre = lens.Eye + lens.Forward * depth, Radius = radius };
+        Assert.True(detail == SceneRenderer.Detail(item, lens.Frustum, 720f), what);
+    }
+
+    [Fact]
+    public void ThePortraitsCloseUpCarKeepsFullDetail()
+    {
+        // A garage picture 256 pixels tall, five units from the car: its wheels show tens of pixels wide.
+        var lens = Portrait(new Vector3(4f, 2.5f, -5f) * 0.7f, new Vector3(0f, 0.6f, 0f), 1.5f);
+        var wheel = new DrawItem { Shape = PrimitiveShape.Cylinder, Centre = new Vector3(0.85f, 0.38f, -1.3f), Radius = 0.56f };
+        Assert.True(lens.Frustum.MayShow(wheel.Centre, wheel.Radius));
+        Assert.Equal(0, SceneRenderer.Detail(wheel, lens.Frustum, 256f));
     }
 
     private static float R(Random random) => (float)random.NextDouble() * 2f - 1f;
