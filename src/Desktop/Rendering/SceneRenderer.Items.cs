@@ -19,9 +19,9 @@ public sealed partial class SceneRenderer
     /// <summary>
     /// The opaque pass goes to the rasteriser in this many parts of about equal triangle counts,
     /// so that a software rasteriser's threads fill the first part while this thread still sets
-    /// up the next.
+    /// up the next. Each part ends with its threads meeting, so two did better than four or six.
     /// </summary>
-    private const int SubmitParts = 4;
+    private const int SubmitParts = 2;
 
     private readonly Dictionary<(Vector3 Emission, float TextureScale), int> _surfaceIds = new();
 
