@@ -60,6 +60,29 @@ public sealed class MeshData
         _texcoords.Add(uv.Y + 0.5f);
     }
 
+    /// <summary>
+    /// The same triangles with each distinct vertex (position, normal and texture point alike) kept
+    /// once: the vertices kept, as their first index here, and the three indices into those of every triangle.
+    /// </summary>
+    public (List<int> Unique, List<int> Indices) Indexed()
+    {
+        var first = new Dictionary<(Vector3, Vector3, Vector2), int>();
+        var unique = new List<int>();
+        var indices = new List<int>(VertexCount);
+        for (int v = 0; v < VertexCount; v++)
+        {
+            var key = (Position(v), Normal(v), new Vector2(_texcoords[v * 2], _texcoords[v * 2 + 1]));
+            if (!first.TryGetValue(key, out int index))
+            {
+                index = unique.Count;
+                first[key] = index;
+                unique.Add(v);
+            }
+            indices.Add(index);
+        }
+        return (unique, indices);
+    }
+
     /// <summary>The mesh of <paramref name="shape"/> at a level of detail (0 is full; shapes without facets to drop ignore it).</summary>
     public static MeshData For(PrimitiveShape shape, int detail = 0) => shape switch
     {

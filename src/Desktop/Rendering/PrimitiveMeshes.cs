@@ -38,27 +38,37 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>A mesh by its index, shape times <see cref="PrimitiveGeometry.DetailLevels"/> plus detail.</summary>
     internal ref readonly Mesh this[int index] => ref _meshes[index];
 
-
+    /// <summary>
+    /// Uploads a mesh with each distinct vertex once and the triangles as indices into them: the two
+    /// triangles of a flat quad share two vertices, which the driver then shades once.
+    /// </summary>
     private static Mesh Upload(MeshData data)
     {
+        var (unique, indices) = data.Indexed();
         var mesh = new Mesh
         {
-            VertexCount = data.VertexCount,
+            VertexCount = unique.Count,
             TriangleCount = data.TriangleCount,
             // raylib frees these arrays in UnloadMesh, so they come from its own allocator.
-            Vertices = Copy(data.Positions),
-            Normals = Copy(data.Normals),
-            TexCoords = Copy(data.TexCoords),
+            Vertices = (float*)MemAlloc((uint)(unique.Count * 3 * sizeof(float))),
+            Normals = (float*)MemAlloc((uint)(unique.Count * 3 * sizeof(float))),
+            TexCoords = (float*)MemAlloc((uint)(unique.Count * 2 * sizeof(float))),
+            Indices = (ushort*)MemAlloc((uint)(indices.Count * sizeof(ushort))),
         };
+        for (int i = 0; i < unique.Count; i++)
+        {
+            int v = unique[i];
+            for (int k = 0; k < 3; k++)
+            {
+                mesh.Vertices[i * 3 + k] = data.Positions[v * 3 + k];
+                mesh.Normals[i * 3 + k] = data.Normals[v * 3 + k];
+            }
+            mesh.TexCoords[i * 2] = data.TexCoords[v * 2];
+            mesh.TexCoords[i * 2 + 1] = data.TexCoords[v * 2 + 1];
+        }
+        for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = checked((ushort)indices[i]);
         UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    private static float* Copy(IReadOnlyList<float> values)
-    {
-        var target = (float*)MemAlloc((uint)(values.Count * sizeof(float)));
-        for (int i = 0; i < values.Count; i++) target[i] = values[i];
-        return target;
     }
 
     public void Dispose()

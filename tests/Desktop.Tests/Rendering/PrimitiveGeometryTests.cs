@@ -86,6 +86,28 @@ public class PrimitiveGeometryTests
         }
     }
 
+    [Fact]
+    public void IndexedMeshesRebuildTheSameTrianglesFromFewerVertices()
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var mesh = MeshData.For(shape);
+            var (unique, indices) = mesh.Indexed();
+            Assert.Equal(mesh.VertexCount, indices.Count);
+            // A flat quad's two triangles share two of their corners.
+            Assert.True(unique.Count < mesh.VertexCount, $"{shape}: {unique.Count} of {mesh.VertexCount} vertices kept");
+            for (int v = 0; v < mesh.VertexCount; v++)
+            {
+                int kept = unique[indices[v]];
+                Assert.Equal(mesh.Position(v), mesh.Position(kept));
+                // The face's own normal stays: faces still light flat.
+                Assert.Equal(mesh.Normal(v), mesh.Normal(kept));
+                Assert.Equal(mesh.TexCoords[v * 2], mesh.TexCoords[kept * 2]);
+                Assert.Equal(mesh.TexCoords[v * 2 + 1], mesh.TexCoords[kept * 2 + 1]);
+            }
+        }
+    }
+
     private static Vector3 Snap(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
 
     [Fact]
