@@ -14,7 +14,8 @@ public static partial class BenchCommand
         launches.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--launches must be at least 1"); });
         var startup = new Command("startup",
             "Launch the game in a 1280x720 window again and again (a claimed welcome gift, the embedded content, the autoplay bot); "
-            + "prints the medians first-frame-ms (launch to the first presented frame), menu-ms (launch until the menu's Play "
+            + "prints the medians first-frame-ms (launch to the first presented frame), menu-shown-ms (launch until the menu "
+            + "shows its Play button ready, perhaps under the menu ad), menu-ms (launch until the menu's Play "
             + $"button takes a click) and rss-mb (resident memory after {StartupBenchmark.PlaySeconds:0} s of play), one per line.");
         startup.Options.Add(launches);
         startup.Options.Add(AntialiasingOption);
@@ -29,6 +30,7 @@ public static partial class BenchCommand
             var output = parse.InvocationConfiguration.Output;
             var c = CultureInfo.InvariantCulture;
             output.WriteLine(string.Create(c, $"first-frame-ms {result.FirstFrameMs:0}"));
+            output.WriteLine(string.Create(c, $"menu-shown-ms {result.MenuShownMs:0}"));
             output.WriteLine(string.Create(c, $"menu-ms {result.MenuMs:0}"));
             output.WriteLine(string.Create(c, $"rss-mb {result.RssMb:0}"));
             return 0;

@@ -5,7 +5,10 @@ using CarParking.Desktop.Audio;
 using CarParking.Desktop.Window;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
+using CarParking.Game.Kit.Config;
 using CarParking.Game.Scenes;
+using CarParking.Services;
+using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Cli;
 
@@ -67,13 +70,32 @@ public static class PlayCommand
         }
 
         // The player's data opens on a worker while the window opens here: the two are the longest
-        // steps of the start-up, and neither needs the other.
-        var opening = Task.Run(() => GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now }));
+        // steps of the start-up, and neither needs the other. The content server and the stand-in
+        // services start there too (the services open databases of their own), so the server's web
+        // host is up by the time the start-up scene asks it for the kit's documents.
+        var opening = Task.Run(() =>
+        {
+            var opened = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now });
+            ContentSession? served = null;
+            try
+            {
+                served = ContentHosting.Apply(opened, ContentSource.Parse(options.Content));
+                return (Runtime: opened, Content: served, Services: LocalServices.Install(opened));
+            }
+            catch
+            {
+                served?.Dispose();
+                opened.Dispose();
+                throw;
+            }
+        });
         using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out var problem);
         Runtime runtime;
+        ContentSession content;
+        IDisposable services;
         try
         {
-            runtime = opening.GetAwaiter().GetResult();
+            (runtime, content, services) = opening.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
@@ -81,6 +103,8 @@ public static class PlayCommand
             return 1;
         }
         using var owned = runtime;
+        using var ownedContent = content;
+        using var ownedServices = services;
         runtime.MakeCurrent();
         if (window is null)
         {
@@ -99,10 +123,12 @@ public static class PlayCommand
                 Autoplay = options.Autoplay,
                 Scripted = options.ScriptFile is not null,
             });
+            // First among the frame's watchers, so a mark goes out as its frame is presented, not
+            // after the work others do then (the car pictures draw one a frame).
+            if (options.StartupMarks) StartupMarks.Attach(host);
             using var session = new GameSession(host, options);
             using var carPictures = Rendering.CarPictures.Install(host);
             using var remoteSprites = Ui.RemoteSprites.Install(runtime, host.Ui.Sprites);
-            if (options.StartupMarks) StartupMarks.Attach(host);
             runtime.LoadSceneNow(0);
             host.Run();
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));

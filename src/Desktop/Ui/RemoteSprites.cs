@@ -31,18 +31,14 @@ public sealed unsafe class RemoteSprites : IDisposable
 
     private void Upload(string name, DecodedPicture picture)
     {
-        Texture2D texture;
-        fixed (byte* data = picture.Rgba)
-        {
-            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = LoadTextureFromImage(image);
-        }
+        // Its levels are made here rather than by the driver, whose first mipmap generation (on a
+        // software rasteriser) holds the frame for a good part of a second.
+        var texture = Rendering.MipChain.LoadRgba(picture.Rgba, picture.Width, picture.Height);
         if (texture.Id == 0)
         {
             _runtime.Log.Warning($"No texture for the picture '{name}'; its place stays plain.");
             return;
         }
-        GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         if (_textures.Remove(name, out var old))

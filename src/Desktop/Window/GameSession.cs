@@ -12,15 +12,13 @@ using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
-using CarParking.Services;
-using CarParking.Services.ContentServer;
 using CarParking.Services.Host;
 
 namespace CarParking.Desktop.Window;
 
 /// <summary>
 /// What the game adds to a window session: its UI drawn from the toolkit's draw list with real text
-/// metrics, the full-screen switch, the content source, and for automated sessions the autoplay
+/// metrics, the full-screen switch, and for automated sessions the autoplay
 /// bot, a script, a picture of every page shown and an exit after a number of levels.
 /// </summary>
 public sealed class GameSession : IDisposable
@@ -32,8 +30,6 @@ public sealed class GameSession : IDisposable
     private readonly WindowHost _host;
     private readonly PlayOptions _options;
     private readonly UiDrawList _drawList = new();
-    private readonly ContentSession _content;
-    private readonly IDisposable _services;
     private readonly Dictionary<string, bool> _pageShown = new();
     private readonly List<(string Name, double At)> _pendingPagePictures = new();
     private int _levelsCompleted;
@@ -45,8 +41,6 @@ public sealed class GameSession : IDisposable
         _host = host;
         _options = options;
         var runtime = host.Runtime;
-        _content = ContentHosting.Apply(runtime, ContentSource.Parse(options.Content));
-        _services = LocalServices.Install(runtime);
         runtime.Services.Set<IClipboard>(new WindowClipboard());
         UiSystem.SetTextMeasurer(runtime, new WindowTextMeasurer(host));
         host.UiSource = () =>
@@ -140,8 +134,6 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         _host.FramePresented -= OnFramePresented;
-        _content.Dispose();
-        _services.Dispose();
     }
 
     /// <summary>Quitting from the game closes the window; the process then exits 0.</summary>
