@@ -15,7 +15,8 @@ public static class EmptyFrames
     public static void Present()
     {
         BeginDrawing();
-        ClearBackground(Sky);
+        // The clear the game's frames start with.
+        Rendering.FrameCommands.Clear(Sky);
         EndDrawing();
     }
 

@@ -50,11 +50,14 @@ public sealed class LitShader : IDisposable
         return Load(log, vs, fs, instanced: false);
     }
 
-    /// <summary>The instanced variant, or null where the context cannot instance or it does not compile.</summary>
-    public static LitShader? LoadInstanced(DiagnosticLog log)
+    /// <summary>
+    /// The instanced variant, for textured surfaces or (<paramref name="plain"/>) for the plain
+    /// white texture; null where the context cannot instance or it does not compile.
+    /// </summary>
+    public static LitShader? LoadInstanced(DiagnosticLog log, bool plain = false)
     {
         if (!CanInstance) return null;
-        var shader = Load(log, LitShaderSource.InstancedVertex330, LitShaderSource.Fragment330, instanced: true);
+        var shader = Load(log, LitShaderSource.InstancedVertex330, plain ? LitShaderSource.InstancedPlainFragment330 : LitShaderSource.InstancedFragment330, instanced: true);
         if (shader.IsLit) return shader;
         shader.Dispose();
         return null;

@@ -8,7 +8,10 @@ namespace CarParking.Desktop.Rendering;
 /// <para>
 /// The instanced variant draws many primitives of one mesh in one call: each instance's model
 /// matrix arrives as a vertex attribute, and since a model matrix's bottom row is always
-/// (0, 0, 0, 1), that row carries the instance's colour instead.
+/// (0, 0, 0, 1), that row carries the instance's colour instead. It lights each vertex rather than
+/// each pixel: a face's three vertices share its normal, so the light is the same all over the face
+/// either way, and a software rasteriser shades far more pixels than vertices. Its plain fragment
+/// stage, for the white "plain" texture, leaves out the texture lookup, which multiplies by one.
 /// </para>
 /// </summary>
 public static class LitShaderSource
@@ -27,6 +30,20 @@ public static class LitShaderSource
         }
         """;
 
+    private const string Lighting = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform float ambient;
+
+        vec3 lightFor(vec3 n)
+        {
+            float direct = max(dot(n, -lightDirection), 0.0);
+            // A touch of sky from above keeps faces turned away from the sun apart from each other.
+            float sky = 0.86 + 0.14 * n.y;
+            return lightColor * (ambient * sky + (1.0 - ambient) * direct);
+        }
+        """;
+
     private const string VertexBody = Surface + """
 
         uniform mat4 mvp;
@@ -41,14 +58,15 @@ public static class LitShaderSource
         }
         """;
 
-    private const string InstancedBody = Surface + """
+    private const string InstancedBody = Surface + Lighting + """
 
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
 
         void main()
         {
             mat4 model = instanceTransform;
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
@@ -56,25 +74,20 @@ public static class LitShaderSource
             // The cofactor matrix turns normals as the inverse transpose does, up to a positive factor.
             vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
             surface(model, mat3(cross(b, c), cross(c, a), cross(a, b)));
+            vec4 color = colDiffuse * tint;
+            fragColor = vec4(color.rgb * lightFor(fragNormal), color.a);
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentBody = """
+    private const string FragmentBody = Lighting + """
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform float ambient;
         uniform vec3 emission;
 
         vec4 shade(vec4 texel)
         {
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -lightDirection), 0.0);
-            // A touch of sky from above keeps faces turned away from the sun apart from each other.
-            float sky = 0.86 + 0.14 * n.y;
-            vec3 light = lightColor * (ambient * sky + (1.0 - ambient) * direct);
+            vec3 light = lightFor(normalize(fragNormal));
             vec4 color = colDiffuse * fragTint;
             return vec4(color.rgb * texel.rgb * light + emission, color.a * texel.a);
         }
@@ -84,7 +97,19 @@ public static class LitShaderSource
 
     public static string Vertex330 => Inputs330 + VertexBody + "\n";
 
-    public static string InstancedVertex330 => Inputs330 + "in mat4 instanceTransform;\n" + InstancedBody + "\n";
+    /// <summary>The instanced vertex stage: the normal stays in the stage, the lit colour goes on.</summary>
+    public static string InstancedVertex330 =>
+        "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nin mat4 instanceTransform;\nvec3 fragNormal;\nout vec2 fragUv;\nout vec4 fragColor;\n" + InstancedBody + "\n";
+
+    private const string InstancedFragmentInputs = "#version 330\nin vec2 fragUv;\nin vec4 fragColor;\nout vec4 finalColor;\nuniform vec3 emission;\n";
+
+    /// <summary>The instanced fragment stage for textured surfaces.</summary>
+    public static string InstancedFragment330 => InstancedFragmentInputs
+        + "uniform sampler2D texture0;\nvoid main()\n{\n    vec4 texel = texture(texture0, fragUv);\n    finalColor = vec4(fragColor.rgb * texel.rgb + emission, fragColor.a * texel.a);\n}\n";
+
+    /// <summary>The instanced fragment stage for the plain white texture.</summary>
+    public static string InstancedPlainFragment330 => InstancedFragmentInputs
+        + "void main() { finalColor = vec4(fragColor.rgb + emission, fragColor.a); }\n";
 
     public static string Fragment330 => "#version 330\nin vec3 fragNormal;\nin vec2 fragUv;\nin vec4 fragTint;\nout vec4 finalColor;\n" + FragmentBody
         + "\nvoid main() { finalColor = shade(texture(texture0, fragUv)); }\n";

@@ -60,14 +60,41 @@ public sealed class MeshData
         _texcoords.Add(uv.Y + 0.5f);
     }
 
-    public static MeshData For(PrimitiveShape shape) => shape switch
+    /// <summary>
+    /// The same triangles with each distinct vertex (position, normal and texture point alike) kept
+    /// once: the vertices kept, as their first index here, and the three indices into those of every triangle.
+    /// </summary>
+    public (List<int> Unique, List<int> Indices) Indexed()
+    {
+        var first = new Dictionary<(Vector3, Vector3, Vector2), int>();
+        var unique = new List<int>();
+        var indices = new List<int>(VertexCount);
+        for (int v = 0; v < VertexCount; v++)
+        {
+            var key = (Position(v), Normal(v), new Vector2(_texcoords[v * 2], _texcoords[v * 2 + 1]));
+            if (!first.TryGetValue(key, out int index))
+            {
+                index = unique.Count;
+                first[key] = index;
+                unique.Add(v);
+            }
+            indices.Add(index);
+        }
+        return (unique, indices);
+    }
+
+    /// <summary>The mesh of <paramref name="shape"/> at a level of detail (0 is full; shapes without facets to drop ignore it).</summary>
+    public static MeshData For(PrimitiveShape shape, int detail = 0) => shape switch
     {
         PrimitiveShape.Cube => PrimitiveGeometry.Cube(),
         PrimitiveShape.Plane => PrimitiveGeometry.Plane(),
-        PrimitiveShape.Cylinder => PrimitiveGeometry.Cylinder(PrimitiveGeometry.RoundSegments),
-        PrimitiveShape.Cone => PrimitiveGeometry.Cone(PrimitiveGeometry.RoundSegments),
-        PrimitiveShape.Sphere => PrimitiveGeometry.Sphere(12, 8),
+        PrimitiveShape.Cylinder => PrimitiveGeometry.Cylinder(PrimitiveGeometry.Segments(detail)),
+        PrimitiveShape.Cone => PrimitiveGeometry.Cone(PrimitiveGeometry.Segments(detail)),
+        PrimitiveShape.Sphere => PrimitiveGeometry.Sphere(PrimitiveGeometry.SphereFacets(detail).Segments, PrimitiveGeometry.SphereFacets(detail).Rings),
         PrimitiveShape.Wedge => PrimitiveGeometry.Wedge(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
     };
+
+    /// <summary>Whether <paramref name="shape"/> has coarser levels of detail than its full one.</summary>
+    public static bool HasDetailLevels(PrimitiveShape shape) => shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Sphere;
 }

@@ -12,6 +12,21 @@ public static class PrimitiveGeometry
 {
     public const int RoundSegments = 16;
 
+    /// <summary>
+    /// Round shapes come in this many levels of detail, the full one first; the renderer takes a
+    /// coarser one for what stands only a few pixels tall in the picture, where the facets it drops
+    /// are smaller than a pixel.
+    /// </summary>
+    public const int DetailLevels = 3;
+
+    // Segment counts are multiples of four, so every level still reaches the unit box's faces.
+
+    /// <summary>Segments around a cylinder or cone at each level of detail.</summary>
+    public static int Segments(int detail) => detail switch { 0 => RoundSegments, 1 => 12, _ => 8 };
+
+    /// <summary>Segments around and rings from pole to pole of the sphere at each level of detail.</summary>
+    public static (int Segments, int Rings) SphereFacets(int detail) => detail switch { 0 => (12, 8), 1 => (8, 6), _ => (8, 4) };
+
     public static MeshData Cube()
     {
         var m = new MeshData();

@@ -1,25 +1,54 @@
 using System.Numerics;
+using CarParking.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Rendering;
 
-// The primitives of a frame: sorted, then drawn in instanced batches (opaque) or one by one (see-through).
+// The primitives of a frame: culled to the camera's view, given a level of detail for the size they
+// show at, sorted, then drawn in instanced batches (opaque) or one by one (see-through).
 public sealed partial class SceneRenderer
 {
-    private void DrawItems(SceneView view, Vector3 eye)
+    /// <summary>
+    /// Bounding radii in pixels below which a round shape is drawn one and two levels coarser. The
+    /// radius is half the primitive box's diagonal, so a sphere itself shows at about 0.58 of it:
+    /// the coarsest level serves spheres up to about 4 pixels across.
+    /// </summary>
+    internal const float ReducedDetailPixels = 7f, LeastDetailPixels = 3.5f;
+
+    /// <summary>
+    /// The opaque pass goes to the rasteriser in this many parts of about equal triangle counts,
+    /// so that a software rasteriser's threads fill the first part while this thread still sets
+    /// up the next. Each part ends with its threads meeting, so two did better than four or six.
+    /// </summary>
+    private const int SubmitParts = 2;
+
+    private readonly Dictionary<(Vector3 Emission, float TextureScale), int> _surfaceIds = new();
+
+    /// <summary>
+    /// Draws the items of <paramref name="view"/> that may show in <paramref name="frustum"/>, the
+    /// frustum of the camera drawing them into a picture <paramref name="pictureHeight"/> pixels
+    /// tall. <paramref name="submitInParts"/> hands the opaque pass to the driver in parts.
+    /// </summary>
+    private void DrawItems(SceneView view, Vector3 eye, in ViewFrustum frustum, float pictureHeight, bool submitInParts)
     {
         var items = view.Items;
-        int opaque = 0, clear = 0;
+        int opaque = 0, clear = 0, triangles = 0;
         EnsureCapacity(items.Length);
+        _surfaceIds.Clear();
         for (int i = 0; i < items.Length; i++)
         {
             ref var item = ref items[i];
+            if (!frustum.MayShow(item.Centre, item.Radius)) continue;
             if (item.Color.A == 255)
             {
-                // Texture, then shape, then the distance to the far side (a positive float's bits sort as the float does).
+                int mesh = MeshIndex(item.Shape, Detail(item, frustum, pictureHeight));
+                triangles += _meshes[mesh].TriangleCount;
+                // Texture, mesh and surface make a batch; within it, near to far by the far side
+                // (a positive float's bits sort as the float does).
                 float far = Vector3.Distance(item.Centre, eye) + item.Radius;
-                _opaqueKeys[opaque] = ((long)item.Texture << 48) | ((long)item.Shape << 40) | (uint)BitConverter.SingleToInt32Bits(far);
+                long surface = SurfaceId(item);
+                _opaqueKeys[opaque] = ((long)item.Texture << 56) | ((long)mesh << 48) | (surface << 32) | (uint)BitConverter.SingleToInt32Bits(far);
                 _opaqueOrder[opaque++] = i;
             }
             else
@@ -31,30 +60,69 @@ public sealed partial class SceneRenderer
         Array.Sort(_opaqueKeys, _opaqueOrder, 0, opaque);
         Array.Sort(_clearDepths, _clearOrder, 0, clear);
         LastDrawCalls = 0;
-        if (_instancedShader is null)
+        int parts = submitInParts ? SubmitParts : 1;
+        int submitted = 0, sinceSubmit = 0;
+        for (int start = 0; start < opaque;)
         {
-            for (int i = 0; i < opaque; i++) DrawItem(ref items[_opaqueOrder[i]]);
-        }
-        else
-        {
-            for (int start = 0; start < opaque;)
+            int mesh = MeshOf(_opaqueKeys[start]);
+            int end = start + 1;
+            if (_instancedShader is null) DrawItem(ref items[_opaqueOrder[start]], mesh);
+            else
             {
-                int end = start + 1;
                 ref var first = ref items[_opaqueOrder[start]];
-                while (end < opaque && SameBatch(first, items[_opaqueOrder[end]])) end++;
-                DrawBatch(items, start, end);
-                start = end;
+                while (end < opaque && MeshOf(_opaqueKeys[end]) == mesh && SameSurface(first, items[_opaqueOrder[end]])) end++;
+                DrawBatch(items, start, end, mesh);
+            }
+            sinceSubmit += (end - start) * _meshes[mesh].TriangleCount;
+            start = end;
+            // Parts end on batch boundaries once they hold their share; the last part goes with the frame.
+            if (parts > 1 && start < opaque && (long)sinceSubmit * parts >= triangles && ++submitted < parts)
+            {
+                FrameCommands.Submit();
+                sinceSubmit = 0;
             }
         }
-        for (int i = 0; i < clear; i++) DrawItem(ref items[_clearOrder[i]]);
+        for (int i = 0; i < clear; i++)
+        {
+            ref var item = ref items[_clearOrder[i]];
+            DrawItem(ref item, MeshIndex(item.Shape, 0));
+        }
         LastDrawCount = opaque + clear;
+        LastTriangles = triangles;
     }
 
-    private static bool SameBatch(in DrawItem a, in DrawItem b) =>
-        a.Texture == b.Texture && a.Shape == b.Shape && a.Emission == b.Emission && a.TextureScale == b.TextureScale;
+    /// <summary>
+    /// The level of detail for an item: full for all but round shapes that show small, and for
+    /// anything reaching the eye's plane.
+    /// </summary>
+    internal static int Detail(in DrawItem item, in ViewFrustum frustum, float pictureHeight)
+    {
+        if (!MeshData.HasDetailLevels(item.Shape)) return 0;
+        float pixels = frustum.ApparentRadius(item.Centre, item.Radius) * pictureHeight * 0.5f;
+        return pixels < LeastDetailPixels ? 2 : pixels < ReducedDetailPixels ? 1 : 0;
+    }
+
+    private static int MeshIndex(PrimitiveShape shape, int detail) => (int)shape * PrimitiveGeometry.DetailLevels + detail;
+
+    private static int MeshOf(long key) => (int)((key >> 48) & 0xff);
+
+    /// <summary>A number for each emission and texture scale met this frame, so that alike items sort next to each other.</summary>
+    private int SurfaceId(in DrawItem item)
+    {
+        if (!_surfaceIds.TryGetValue((item.Emission, item.TextureScale), out int id))
+        {
+            // Past the key's 16 bits, further surfaces share the last number and only split batches.
+            id = Math.Min(_surfaceIds.Count, 0xffff);
+            _surfaceIds[(item.Emission, item.TextureScale)] = id;
+        }
+        return id;
+    }
+
+    private static bool SameSurface(in DrawItem a, in DrawItem b) =>
+        a.Texture == b.Texture && a.Emission == b.Emission && a.TextureScale == b.TextureScale;
 
     /// <summary>Opaque items start..end of the sorted order, all alike but for pose and colour, in one instanced call.</summary>
-    private unsafe void DrawBatch(Span<DrawItem> items, int start, int end)
+    private unsafe void DrawBatch(Span<DrawItem> items, int start, int end, int mesh)
     {
         int count = end - start;
         if (_instances.Length < count) _instances = new Matrix4x4[count * 2];
@@ -70,20 +138,24 @@ public sealed partial class SceneRenderer
             m.M44 = item.Color.A / 255f;
         }
         ref var firstItem = ref items[_opaqueOrder[start]];
-        _instancedMaterial!.Set(_textures[firstItem.Texture], Color.White);
-        _instancedShader!.SetSurface(firstItem.Emission, firstItem.TextureScale);
+        // The plain texture is white: its variant leaves out the lookup.
+        bool plain = firstItem.Texture == SurfaceTextures.Plain && _plainShader is not null;
+        var shader = plain ? _plainShader! : _instancedShader!;
+        var material = plain ? _plainMaterial! : _instancedMaterial!;
+        material.Set(_textures[firstItem.Texture], Color.White);
+        shader.SetSurface(firstItem.Emission, firstItem.TextureScale);
         fixed (Matrix4x4* transforms = _instances)
         {
-            DrawMeshInstanced(_meshes[firstItem.Shape], _instancedMaterial.Material, transforms, count);
+            DrawMeshInstanced(_meshes[mesh], material.Material, transforms, count);
         }
         LastDrawCalls++;
     }
 
-    private void DrawItem(ref DrawItem item)
+    private void DrawItem(ref DrawItem item, int mesh)
     {
         _material.Set(_textures[item.Texture], item.Color);
         _shader.SetSurface(item.Emission, item.TextureScale);
-        DrawMesh(_meshes[item.Shape], _material.Material, item.Model);
+        DrawMesh(_meshes[mesh], _material.Material, item.Model);
         LastDrawCalls++;
     }
 

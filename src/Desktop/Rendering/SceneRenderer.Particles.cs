@@ -47,7 +47,7 @@ public sealed partial class SceneRenderer
         _gone.Clear();
     }
 
-    private void DrawParticles(Camera3D camera)
+    private void DrawParticles(Camera3D camera, in ViewFrustum frustum)
     {
         if (_effects.Count == 0) return;
         var forward = Vector3.Normalize(camera.Target - camera.Position);
@@ -65,7 +65,8 @@ public sealed partial class SceneRenderer
                 float t = p.Progress;
                 float half = MathUtil.LerpUnclamped(s.StartSize, s.EndSize, t) * 0.5f;
                 var color = RenderColors.ToRaylib(Color4.Lerp(s.StartColor, s.EndColor, t));
-                if (color.A == 0 || half <= 0f) continue;
+                // A quad reaches its corners, half a diagonal from its centre.
+                if (color.A == 0 || half <= 0f || !frustum.MayShow(p.Position, half * 1.4143f)) continue;
                 var centre = CoordinateMapping.ToRaylib(p.Position);
                 var r = right * half;
                 var u = up * half;
@@ -83,7 +84,7 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>Blob shadows: soft dark ellipses on the ground, drawn after the solid scene without writing depth.</summary>
-    private void DrawShadows()
+    private void DrawShadows(in ViewFrustum frustum)
     {
         var shadows = _view.Shadows;
         if (shadows.Length == 0) return;
@@ -93,6 +94,8 @@ public sealed partial class SceneRenderer
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var s in shadows)
         {
+            // The ellipse lies within its quad, whose corners are the two half axes apart from its centre.
+            if (!frustum.MayShow(s.Centre, s.HalfAcross.Length() + s.HalfAlong.Length())) continue;
             var c = CoordinateMapping.ToRaylib(s.Centre);
             var a = CoordinateMapping.ToRaylib(s.Centre + s.HalfAcross) - c;
             var b = CoordinateMapping.ToRaylib(s.Centre + s.HalfAlong) - c;

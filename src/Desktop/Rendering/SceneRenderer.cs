@@ -26,9 +26,11 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly LitShader _shader;
     private readonly LitShader? _instancedShader;
+    private readonly LitShader? _plainShader;
     private readonly SurfaceTextures _textures;
     private readonly DrawMaterial _material;
     private readonly DrawMaterial? _instancedMaterial;
+    private readonly DrawMaterial? _plainMaterial;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private readonly SceneView _view = new();
     private readonly SceneView _portrait = new();
@@ -37,6 +39,7 @@ public sealed partial class SceneRenderer : IDisposable
     private float[] _clearDepths = new float[64];
     private int[] _clearOrder = new int[64];
     private Camera3D _camera;
+    private ViewFrustum _frustum;
     private bool _hasCamera;
 
     public SceneRenderer(DiagnosticLog log, Texture2D particleTexture)
@@ -44,9 +47,11 @@ public sealed partial class SceneRenderer : IDisposable
         _meshes = new PrimitiveMeshes();
         _shader = LitShader.LoadSingle(log);
         _instancedShader = LitShader.LoadInstanced(log);
+        _plainShader = _instancedShader is null ? null : LitShader.LoadInstanced(log, plain: true);
         _textures = new SurfaceTextures(log);
         _material = new DrawMaterial(_shader.Shader);
         if (_instancedShader is not null) _instancedMaterial = new DrawMaterial(_instancedShader.Shader);
+        if (_plainShader is not null) _plainMaterial = new DrawMaterial(_plainShader.Shader);
         _particleTexture = particleTexture;
         // A radial fade from opaque to clear: one quad of it makes a soft shadow.
         var blob = GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
@@ -67,6 +72,9 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Primitives drawn in the last frame.</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Triangles of the opaque primitives drawn in the last frame.</summary>
+    public int LastTriangles { get; private set; }
 
     /// <summary>Draw calls the last frame's primitives took.</summary>
     public int LastDrawCalls { get; private set; }
@@ -94,14 +102,19 @@ public sealed partial class SceneRenderer : IDisposable
 
         var pose = camera.Transform;
         var eye = pose.Position;
-        var rlCamera = CoordinateMapping.Camera(eye, pose.Forward, pose.Up, FieldOfView(camera));
+        float fieldOfView = FieldOfView(camera);
+        var rlCamera = CoordinateMapping.Camera(eye, pose.Forward, pose.Up, fieldOfView);
         float near = MathF.Max(0.01f, camera.nearClipPlane);
-        Rlgl.SetClipPlanes(near, MathF.Max(near + 0.01f, camera.farClipPlane));
+        float far = MathF.Max(near + 0.01f, camera.farClipPlane);
+        Rlgl.SetClipPlanes(near, far);
         _camera = rlCamera;
+        // raylib's 3D mode projects with the aspect of the picture it draws into, here the window's.
+        int height = Math.Max(1, GetRenderHeight());
+        _frustum = new ViewFrustum(eye, pose.Forward, pose.Up, fieldOfView, GetRenderWidth() / (float)height, near, far);
         BeginMode3D(rlCamera);
         SetLight(_view.Light);
-        DrawItems(_view, eye);
-        DrawShadows();
+        DrawItems(_view, eye, _frustum, height, submitInParts: true);
+        DrawShadows(_frustum);
         EndMode3D();
     }
 
@@ -110,7 +123,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (!_hasCamera) return;
         BeginMode3D(_camera);
-        DrawParticles(_camera);
+        DrawParticles(_camera, _frustum);
         EndMode3D();
     }
 
@@ -123,7 +136,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var bottom = background with { A = 1f };
         var top = Color4.Lerp(bottom, Color4.White, 0.28f);
-        ClearBackground(RenderColors.ToRaylib(bottom));
+        FrameCommands.Clear(RenderColors.ToRaylib(bottom));
         int width = GetRenderWidth(), height = GetRenderHeight();
         float horizon = camera is null ? height : HorizonY(camera.Transform.Forward, FieldOfView(camera), height);
         int rows = (int)MathF.Ceiling(Math.Clamp(horizon, 0f, height));
@@ -155,15 +168,18 @@ public sealed partial class SceneRenderer : IDisposable
         }
         _shader.SetLight(direction, color, ambient);
         _instancedShader?.SetLight(direction, color, ambient);
+        _plainShader?.SetLight(direction, color, ambient);
     }
 
     public void Dispose()
     {
         UnloadTexture(_shadowTexture);
         _instancedMaterial?.Dispose();
+        _plainMaterial?.Dispose();
         _material.Dispose();
         _textures.Dispose();
         _instancedShader?.Dispose();
+        _plainShader?.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

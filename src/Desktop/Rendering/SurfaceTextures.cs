@@ -25,15 +25,18 @@ public sealed unsafe class SurfaceTextures : IDisposable
         _loaded = true;
     }
 
+    /// <summary>Index of the plain texture, all white, which untextured materials draw with.</summary>
+    public const int Plain = 0;
+
     public Texture2D this[int index] => _textures[index];
 
     /// <summary>Index of a material's texture; no name, or one the renderer does not know, draws plain.</summary>
     public int IndexOf(string? name)
     {
-        if (string.IsNullOrEmpty(name)) return 0;
+        if (string.IsNullOrEmpty(name)) return Plain;
         if (_byName.TryGetValue(name, out int index)) return index;
         if (_reportedUnknown.Add(name)) _log.Warning($"No texture named '{name}'; drawing it plain.");
-        return 0;
+        return Plain;
     }
 
     private static Texture2D Load(byte[] pixels)

@@ -40,6 +40,76 @@ public class PrimitiveGeometryTests
         Assert.Equal(new Vector3(0.5f), max);
     }
 
+    [Theory]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Sphere)]
+    public void CoarserLevelsOfDetailAreClosedSolidsFillingTheSameBoxWithFewerTriangles(PrimitiveShape shape)
+    {
+        Assert.True(MeshData.HasDetailLevels(shape));
+        int previous = int.MaxValue;
+        for (int detail = 0; detail < PrimitiveGeometry.DetailLevels; detail++)
+        {
+            var mesh = MeshData.For(shape, detail);
+            Assert.True(mesh.TriangleCount < previous, $"{shape} level {detail} has {mesh.TriangleCount} triangles, no fewer than the level before");
+            previous = mesh.TriangleCount;
+            // Closed and consistently wound: every edge is met once each way.
+            var edges = new Dictionary<(Vector3, Vector3), int>();
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int v = 0; v < mesh.VertexCount; v += 3)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    var (a, b) = (Snap(mesh.Position(v + k)), Snap(mesh.Position(v + (k + 1) % 3)));
+                    edges[(a, b)] = edges.GetValueOrDefault((a, b)) + 1;
+                    min = Vector3.Min(min, a);
+                    max = Vector3.Max(max, a);
+                }
+            }
+            foreach (var ((a, b), count) in edges)
+            {
+                Assert.True(count == 1 && edges.GetValueOrDefault((b, a)) == 1, $"{shape} level {detail}: edge {a}-{b} met {count} times, {edges.GetValueOrDefault((b, a))} back");
+            }
+            Assert.Equal(new Vector3(-0.5f), min);
+            Assert.Equal(new Vector3(0.5f), max);
+        }
+    }
+
+    [Fact]
+    public void ShapesWithoutFacetsToDropHaveOneLevel()
+    {
+        foreach (var shape in new[] { PrimitiveShape.Cube, PrimitiveShape.Plane, PrimitiveShape.Wedge })
+        {
+            Assert.False(MeshData.HasDetailLevels(shape));
+            Assert.Equal(MeshData.For(shape).TriangleCount, MeshData.For(shape, PrimitiveGeometry.DetailLevels - 1).TriangleCount);
+        }
+    }
+
+    [Fact]
+    public void IndexedMeshesRebuildTheSameTrianglesFromFewerVertices()
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var mesh = MeshData.For(shape);
+            var (unique, indices) = mesh.Indexed();
+            Assert.Equal(mesh.VertexCount, indices.Count);
+            // A flat quad's two triangles share two of their corners.
+            Assert.True(unique.Count < mesh.VertexCount, $"{shape}: {unique.Count} of {mesh.VertexCount} vertices kept");
+            for (int v = 0; v < mesh.VertexCount; v++)
+            {
+                int kept = unique[indices[v]];
+                Assert.Equal(mesh.Position(v), mesh.Position(kept));
+                // The face's own normal stays: faces still light flat.
+                Assert.Equal(mesh.Normal(v), mesh.Normal(kept));
+                Assert.Equal(mesh.TexCoords[v * 2], mesh.TexCoords[kept * 2]);
+                Assert.Equal(mesh.TexCoords[v * 2 + 1], mesh.TexCoords[kept * 2 + 1]);
+            }
+        }
+    }
+
+    private static Vector3 Snap(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
+
     [Fact]
     public void PlaneIsOneUpwardSquare()
     {

@@ -30,7 +30,8 @@ public sealed class ShaderSourceTests : IDisposable
         var pairs = new (string Name, string Vertex, string Fragment)[]
         {
             ("single330", LitShaderSource.Vertex330, LitShaderSource.Fragment330),
-            ("instanced330", LitShaderSource.InstancedVertex330, LitShaderSource.Fragment330),
+            ("instanced330", LitShaderSource.InstancedVertex330, LitShaderSource.InstancedFragment330),
+            ("instancedPlain330", LitShaderSource.InstancedVertex330, LitShaderSource.InstancedPlainFragment330),
             ("es100", LitShaderSource.Vertex100, LitShaderSource.Fragment100),
             ("gl120", LitShaderSource.ForGlsl120(LitShaderSource.Vertex100), LitShaderSource.ForGlsl120(LitShaderSource.Fragment100)),
         };
