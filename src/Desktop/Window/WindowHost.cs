@@ -55,6 +55,7 @@ public sealed class WindowHost : IDisposable
     private readonly bool _wholeFrames = Environment.GetEnvironmentVariable(FramesVariable) == "whole";
     private readonly LastPicture _worldLayer = new(depth: true);
     private readonly LastPicture _picture = new(depth: false);
+    private FrameChange _lastChange = FrameChange.Full;
 
     public WindowHost(GameWindow window, Runtime runtime, WindowHostOptions options)
     {
@@ -173,6 +174,18 @@ public sealed class WindowHost : IDisposable
             return;
         }
         var change = _changes.Compare(Runtime, ui, new FrameChanges.Surroundings(width, height, Ui.Sprites.Version, Ui.Fonts.Reloads));
+        // While frame after frame changes all over (in play the camera follows the cars), keeping the
+        // picture would only add two window-sized copies a frame: such frames draw straight into the
+        // window, and the first calmer one keeps a picture again.
+        bool busy = change == FrameChange.Full && _lastChange == FrameChange.Full && !_wholeFrames;
+        _lastChange = change;
+        if (busy)
+        {
+            _worldLayer.Forget();
+            _picture.Forget();
+            DrawPicture(ui, effectsStep);
+            return;
+        }
         if (!_worldLayer.IsKept || !_picture.IsKept) change = FrameChange.Full;
         if (_wholeFrames) change = FrameChange.Full;
         bool kept = change switch
