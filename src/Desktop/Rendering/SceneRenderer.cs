@@ -113,7 +113,8 @@ public sealed partial class SceneRenderer : IDisposable
         _frustum = new ViewFrustum(eye, pose.Forward, pose.Up, fieldOfView, GetRenderWidth() / (float)height, near, far);
         BeginMode3D(rlCamera);
         SetLight(_view.Light);
-        DrawItems(_view, eye, _frustum, height, submitInParts: true);
+        // A region drawn again holds few primitives: one part, one meeting of the rasteriser threads.
+        DrawItems(_view, eye, _frustum, height, submitInParts: _view.Keep is null);
         DrawShadows(_frustum);
         EndMode3D();
     }
