@@ -45,15 +45,14 @@ public static partial class IdleBenchmark
     }
 
     /// <summary>How far a launch goes before it is watched: its script, and a wait for it to get there.</summary>
-    private delegate void Approach(ScratchFolder scratch, out string script, out Action<GameLaunch> arrive);
+    private readonly record struct Approach(string Script, Action<GameLaunch> Arrive);
 
     // The ad's close button shows 2.5 s after the ad and grows in 0.4 s; the script pictures the
     // screen a second later, which tells this process the ad is up and still.
-    private static void AdShown(ScratchFolder scratch, out string script, out Action<GameLaunch> arrive)
+    private static Approach AdShown(ScratchFolder scratch)
     {
         string mark = Path.Combine(scratch.Path, "ad-shown.png");
-        script = $"waitfor MenuAdClose 60\nwait-real 1\nscreenshot {mark}\nwait-real 100000\n";
-        arrive = game =>
+        return new Approach($"waitfor MenuAdClose 60\nwait-real 1\nscreenshot {mark}\nwait-real 100000\n", game =>
         {
             var clock = Stopwatch.StartNew();
             while (!File.Exists(mark))
@@ -62,23 +61,21 @@ public static partial class IdleBenchmark
                 if (clock.Elapsed > MenuTimeout) throw new TimeoutException($"the game did not show its menu ad within {MenuTimeout.TotalSeconds:0} s");
                 Thread.Sleep(50);
             }
-        };
+        });
     }
 
     // The back key closes the ad once its close button takes a press (2.5 s after the ad shows);
     // the menu's Play button then takes a click.
-    private static void AdClosed(ScratchFolder scratch, out string script, out Action<GameLaunch> arrive)
-    {
-        script = "waitfor MenuAdClose 60\nwait-real 3\nkey Escape\nwait-real 100000\n";
-        arrive = game => GameLaunch.Await(game.MenuReady, MenuTimeout, "its menu with the ad closed");
-    }
+    private static Approach AdClosed(ScratchFolder scratch) =>
+        new("waitfor MenuAdClose 60\nwait-real 3\nkey Escape\nwait-real 100000\n",
+            game => GameLaunch.Await(game.MenuReady, MenuTimeout, "its menu with the ad closed"));
 
-    private static double Watch(string what, Approach approach, WindowSize size, Antialiasing antialiasing, double secondsPerRound, int rounds,
+    private static double Watch(string what, Func<ScratchFolder, Approach> approach, WindowSize size, Antialiasing antialiasing, double secondsPerRound, int rounds,
         double settleSeconds, List<double> empty, List<double> emptyFps, TextWriter progress)
     {
         using var scratch = new ScratchFolder("bench-idle");
         ReturningPlayer.Seed(scratch.Paths);
-        approach(scratch, out var script, out var arrive);
+        var (script, arrive) = approach(scratch);
         string scriptFile = Path.Combine(scratch.Path, "idle.txt");
         File.WriteAllText(scriptFile, script);
         using var game = GameLaunch.Play(scratch.Path, size, antialiasing, "--content", "embedded", "--script", scriptFile);

@@ -24,7 +24,6 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
                 _meshes[(int)shape * Levels + detail] = detail == 0 || MeshData.HasDetailLevels(shape)
                     ? Upload(MeshData.For(shape, detail))
                     : _meshes[(int)shape * Levels];
-
             }
         }
         _loaded = true;
@@ -32,8 +31,6 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
 
     /// <summary>The full mesh of a shape.</summary>
     public ref readonly Mesh this[PrimitiveShape shape] => ref _meshes[(int)shape * Levels];
-
-    public ref readonly Mesh this[PrimitiveShape shape, int detail] => ref _meshes[(int)shape * Levels + detail];
 
     /// <summary>A mesh by its index, shape times <see cref="PrimitiveGeometry.DetailLevels"/> plus detail.</summary>
     internal ref readonly Mesh this[int index] => ref _meshes[index];

@@ -168,9 +168,7 @@ public sealed class WindowHost : IDisposable
         if (_window.Multisampled || Ui.Sprites.HasRenderTextures)
         {
             _changes.Reset();
-            _worldLayer.Forget();
-            _picture.Forget();
-            DrawPicture(ui, effectsStep);
+            DrawStraight(ui, effectsStep);
             return;
         }
         var change = _changes.Compare(Runtime, ui, new FrameChanges.Surroundings(width, height, Ui.Sprites.Version, Ui.Fonts.Reloads));
@@ -181,9 +179,7 @@ public sealed class WindowHost : IDisposable
         _lastChange = change;
         if (busy)
         {
-            _worldLayer.Forget();
-            _picture.Forget();
-            DrawPicture(ui, effectsStep);
+            DrawStraight(ui, effectsStep);
             return;
         }
         if (!_worldLayer.IsKept || !_picture.IsKept) change = FrameChange.Full;
@@ -195,12 +191,15 @@ public sealed class WindowHost : IDisposable
             _ => true,
         };
         if (kept) _picture.CopyTo(null);
-        else
-        {
-            _worldLayer.Forget();
-            _picture.Forget();
-            DrawPicture(ui, effectsStep);
-        }
+        else DrawStraight(ui, effectsStep);
+    }
+
+    /// <summary>The whole picture straight into the window; the kept ones are out of date after it.</summary>
+    private void DrawStraight(UiDrawList? ui, float effectsStep)
+    {
+        _worldLayer.Forget();
+        _picture.Forget();
+        DrawPicture(ui, effectsStep);
     }
 
     private bool RecordWhole(UiDrawList? ui, float effectsStep, int width, int height)
