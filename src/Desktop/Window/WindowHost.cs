@@ -161,9 +161,8 @@ public sealed class WindowHost : IDisposable
     /// Draws the frame's picture into the window. Where the window's back buffer keeps the last
     /// frame (<see cref="WindowBackBuffer"/>), the frame is drawn there: nothing when nothing changed,
     /// the world and the UI again inside each changed region, or all of it. Elsewhere two pictures
-    /// are kept in render textures: the
-    /// world's layer (<see cref="DrawWorldLayer"/>) and the whole picture, the overlay UI drawn over a
-    /// copy of the world's; the whole one is copied into the window. A frame that changes nothing
+    /// are kept in render textures: the world's layer (<see cref="DrawWorldLayer"/>) and the whole
+    /// picture, the overlay UI drawn over a copy of the world's; the whole one is copied into the window. A frame that changes nothing
     /// only copies it again. One that changes a few regions (<see cref="FrameChanges"/> says which)
     /// draws everything again held inside each of them: the world's layer only where it changed,
     /// then, over a copy of it, the overlay UI. A multisampled window draws every frame straight into
