@@ -48,12 +48,16 @@ public sealed class WindowHost : IDisposable
     private readonly Func<DrawItem, bool> _keepTouching;
 
     /// <summary>
-    /// Set in the environment, CARPARKING_FRAMES=whole draws every frame whole (into the kept
-    /// pictures, then the window): the reference a composed picture is compared with, and the cost
-    /// it is measured against.
+    /// Set in the environment, CARPARKING_FRAMES=whole draws every frame whole: the reference a
+    /// composed picture is compared with, and the cost it is measured against.
+    /// CARPARKING_FRAMES=pictures keeps frames out of the window's back buffer even where it keeps
+    /// the last frame (as on a driver that hands out another buffer each frame): they are composed
+    /// in kept pictures, or with "whole,pictures" drawn whole through them.
     /// </summary>
     public const string FramesVariable = "CARPARKING_FRAMES";
-    private readonly bool _wholeFrames = Environment.GetEnvironmentVariable(FramesVariable) == "whole";
+    private static readonly string[] FramesSetting = (Environment.GetEnvironmentVariable(FramesVariable) ?? "").Split(',');
+    private readonly bool _wholeFrames = FramesSetting.Contains("whole");
+    private readonly WindowBackBuffer _backBuffer;
     private readonly LastPicture _worldLayer = new(depth: true);
     private readonly LastPicture _picture = new(depth: false);
     private FrameChange _lastChange = FrameChange.Full;
@@ -78,6 +82,7 @@ public sealed class WindowHost : IDisposable
         Scene = new SceneRenderer(runtime.Log, circle.Texture);
         _changes = new FrameChanges(item => Ui.Reach(item), (item, box) => Ui.Hides(item, box));
         _keepTouching = _changes.Touches;
+        _backBuffer = new WindowBackBuffer(allowed: !FramesSetting.Contains("pictures"), runtime.Log.Info);
     }
 
     public Runtime Runtime { get; }
@@ -162,9 +167,11 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame's picture into the window. Two pictures are kept in render textures: the
-    /// world's layer (<see cref="DrawWorldLayer"/>) and the whole picture, the overlay UI drawn over a
-    /// copy of the world's; the whole one is copied into the window. A frame that changes nothing
+    /// Draws the frame's picture into the window. Where the window's back buffer keeps the last
+    /// frame (<see cref="WindowBackBuffer"/>), the frame is drawn there: nothing when nothing changed,
+    /// the world and the UI again inside each changed region, or all of it. Elsewhere two pictures
+    /// are kept in render textures: the world's layer (<see cref="DrawWorldLayer"/>) and the whole
+    /// picture, the overlay UI drawn over a copy of the world's; the whole one is copied into the window. A frame that changes nothing
     /// only copies it again. One that changes a few regions (<see cref="FrameChanges"/> says which)
     /// draws everything again held inside each of them: the world's layer only where it changed,
     /// then, over a copy of it, the overlay UI. A multisampled window draws every frame straight into
@@ -181,6 +188,14 @@ public sealed class WindowHost : IDisposable
             return;
         }
         var change = _changes.Compare(Runtime, ui, new FrameChanges.Surroundings(width, height, Ui.Sprites.Version, Ui.Fonts.Reloads));
+        if (_wholeFrames) change = FrameChange.Full;
+        if (_backBuffer.Builds(ref change))
+        {
+            if (change == FrameChange.Full) DrawPicture(ui, effectsStep);
+            else if (change == FrameChange.Regions) DrawRegions(ui);
+            _backBuffer.Drawn();
+            return;
+        }
         // While frame after frame changes all over (in play the camera follows the cars), keeping the
         // picture would only add two window-sized copies a frame: such frames draw straight into the
         // window, and the first calmer one keeps a picture again.
@@ -194,7 +209,6 @@ public sealed class WindowHost : IDisposable
             return;
         }
         if (!_worldLayer.IsKept || !_picture.IsKept) change = FrameChange.Full;
-        if (_wholeFrames) change = FrameChange.Full;
         bool kept = change switch
         {
             FrameChange.Full => RecordWhole(ui, effectsStep, width, height),
@@ -219,6 +233,32 @@ public sealed class WindowHost : IDisposable
         _worldLayer.Release();
         _picture.Release();
         _ = NativeHeap.Trim();
+    }
+
+    /// <summary>Each changed region drawn again into the window over the last frame: the world's layer, then the overlay UI.</summary>
+    private void DrawRegions(UiDrawList? ui)
+    {
+        // Each region draws what can show in it: primitives around it and UI items touching it.
+        Scene.View.Keep = _keepTouching;
+        try
+        {
+            foreach (var region in _changes.Regions)
+            {
+                var r = region.Area;
+                BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+                _changes.Within(r);
+                Ui.Region = r;
+                // Particles never step here: a frame with any is drawn whole.
+                DrawWorldLayer(ui, 0f);
+                DrawOverlay(ui);
+            }
+        }
+        finally
+        {
+            EndScissorMode();
+            Ui.Region = null;
+            Scene.View.Keep = null;
+        }
     }
 
     private bool RecordWhole(UiDrawList? ui, float effectsStep, int width, int height)

@@ -13,23 +13,26 @@ public sealed class ComposedFramesWindowTests(Display display) : IDisposable
     /// <summary>
     /// The menu's world has cars driving through it and its Play button pulses, the menu ad fades in
     /// over it and its close button springs in: pictured at the same game times, the frames composed
-    /// from kept pictures and changed regions are the frames drawn whole, pixel for pixel.
+    /// over the last frame in the window's back buffer, and those composed from kept pictures, are
+    /// the frames drawn whole, pixel for pixel.
     /// </summary>
     [WindowFact]
     public void Composed_frames_are_the_frames_drawn_whole()
     {
-        var composed = Shots("composed", whole: false);
-        var whole = Shots("whole", whole: true);
-        for (int i = 0; i < composed.Length; i++)
-        {
-            var a = Picture.Load(composed[i]);
-            var b = Picture.Load(whole[i]);
-            Assert.False(a.IsBlank(), composed[i]);
-            Assert.True(a.DifferingPixels(b) == 0, $"{Path.GetFileName(composed[i])}: {a.DifferingPixels(b)} pixels differ");
-        }
+        var inWindow = Shots("window", null, out var log);
+        Assert.Contains("back buffer keeps the last frame", log);
+        // Each way of composing against frames drawn whole the same way: straight into the window, or through the kept pictures.
+        foreach (var (composed, whole) in new[] { (inWindow, Shots("whole", "whole", out _)), (Shots("pictures", "pictures", out _), Shots("whole-pictures", "whole,pictures", out _)) })
+            for (int i = 0; i < composed.Length; i++)
+            {
+                var a = Picture.Load(composed[i]);
+                var b = Picture.Load(whole[i]);
+                Assert.False(a.IsBlank(), composed[i]);
+                Assert.True(a.DifferingPixels(b) == 0, $"{Path.GetFileName(composed[i])}: {a.DifferingPixels(b)} pixels differ");
+            }
     }
 
-    private string[] Shots(string name, bool whole)
+    private string[] Shots(string name, string? frames, out string log)
     {
         var data = Path.Combine(_folder, name);
         Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", data]).ExitCode);
@@ -39,9 +42,10 @@ public sealed class ComposedFramesWindowTests(Display display) : IDisposable
         File.WriteAllText(script, $"waitfor MenuAdPage 15\nwait 0.5\nscreenshot {shots[0]}\nwaitfor MenuAdClose 15\nwait 3\nscreenshot {shots[1]}\n"
             + $"key Escape\nwait 0.1\nscreenshot {shots[2]}\nwait 2\nscreenshot {shots[3]}\nwait 0.2\n");
         var environment = display.Variables;
-        if (whole) environment[WindowHost.FramesVariable] = "whole";
+        if (frames is not null) environment[WindowHost.FramesVariable] = frames;
         var result = CarParkingProcess.Run(["play", "--windowed", "1280x720", "--script", script, "--exit-after-seconds", "60", "--data-dir", data], environment);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        log = string.Concat(Directory.GetFiles(Path.Combine(data, "logs")).Select(File.ReadAllText));
         return shots;
     }
 }
