@@ -1,3 +1,4 @@
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Window;
@@ -11,13 +12,15 @@ namespace CarParking.Desktop.Window;
 /// that would build on the last one is drawn whole and read back before it is presented, and the
 /// next such frame compares that with what the back buffer then holds.
 /// </summary>
-public sealed class WindowBackBuffer
+public sealed class WindowBackBuffer : IDisposable
 {
     private static readonly string[] KeepingRenderers = ["llvmpipe", "softpipe"];
 
     private readonly Action<string> _log;
     private State _state;
-    private byte[]? _presented;
+    // The frame read back before it was presented, held in native memory until the next frame has
+    // been compared with it.
+    private Image? _presented;
     private bool _readBack;
 
     private enum State { Unknown, Unverified, ReadBack, Trusted, NotKept }
@@ -44,14 +47,14 @@ public sealed class WindowBackBuffer
             case State.NotKept:
                 return false;
             case State.ReadBack when change != FrameChange.Full:
-                bool same = _presented is { } presented && ReadScreen() is { } now && now.AsSpan().SequenceEqual(presented);
-                _presented = null;
+                bool same = SameAsPresented();
+                Forget();
                 _state = same ? State.Trusted : State.NotKept;
                 _log(same ? "The window's back buffer keeps the last frame: frames are drawn into it only where they change."
                     : "The window's back buffer does not keep the last frame: frames are composed in kept pictures.");
                 return same;
             case State.ReadBack or State.Unverified:
-                _presented = null;
+                Forget();
                 _state = State.Unverified;
                 _readBack = change != FrameChange.Full;
                 change = FrameChange.Full;
@@ -74,19 +77,37 @@ public sealed class WindowBackBuffer
     public static bool Keeps(string? renderer) =>
         renderer is not null && KeepingRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
-    private static unsafe byte[]? ReadScreen()
+    private unsafe bool SameAsPresented()
     {
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
+        if (_presented is not { } presented) return false;
+        var now = ReadScreen();
         try
         {
-            if (image.Data == null) return null;
-            int bytes = GetPixelDataSize(image.Width, image.Height, image.Format);
-            return new ReadOnlySpan<byte>(image.Data, bytes).ToArray();
+            return now is { } image && image.Width == presented.Width && image.Height == presented.Height && Pixels(image).SequenceEqual(Pixels(presented));
         }
         finally
         {
-            UnloadImage(image);
+            if (now is { } image) UnloadImage(image);
         }
+    }
+
+    public void Dispose() => Forget();
+
+    private void Forget()
+    {
+        if (_presented is { } image) UnloadImage(image);
+        _presented = null;
+    }
+
+    private static unsafe ReadOnlySpan<byte> Pixels(Image image) =>
+        new(image.Data, GetPixelDataSize(image.Width, image.Height, image.Format));
+
+    private static unsafe Image? ReadScreen()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        if (image.Data != null) return image;
+        UnloadImage(image);
+        return null;
     }
 }

@@ -189,6 +189,13 @@ public sealed class WindowHost : IDisposable
         }
         var change = _changes.Compare(Runtime, ui, new FrameChanges.Surroundings(width, height, Ui.Sprites.Version, Ui.Fonts.Reloads));
         if (_wholeFrames) change = FrameChange.Full;
+        // While frame after frame changes all over (in play the camera follows the cars), keeping the
+        // picture would only add two window-sized copies a frame: such frames draw straight into the
+        // window, and the first calmer one keeps a picture again.
+        bool busy = change == FrameChange.Full && _lastChange == FrameChange.Full && !_wholeFrames;
+        _lastChange = change;
+        _busyFrames = busy ? _busyFrames + 1 : 0;
+        if (_busyFrames == BusyFramesBeforeRelease) ReleasePictures();
         if (_backBuffer.Builds(ref change))
         {
             if (change == FrameChange.Full) DrawPicture(ui, effectsStep);
@@ -196,16 +203,9 @@ public sealed class WindowHost : IDisposable
             _backBuffer.Drawn();
             return;
         }
-        // While frame after frame changes all over (in play the camera follows the cars), keeping the
-        // picture would only add two window-sized copies a frame: such frames draw straight into the
-        // window, and the first calmer one keeps a picture again.
-        bool busy = change == FrameChange.Full && _lastChange == FrameChange.Full && !_wholeFrames;
-        _lastChange = change;
-        _busyFrames = busy ? _busyFrames + 1 : 0;
         if (busy)
         {
             DrawStraight(ui, effectsStep);
-            if (_busyFrames == BusyFramesBeforeRelease) ReleasePictures();
             return;
         }
         if (!_worldLayer.IsKept || !_picture.IsKept) change = FrameChange.Full;
@@ -227,6 +227,10 @@ public sealed class WindowHost : IDisposable
         DrawPicture(ui, effectsStep);
     }
 
+    /// <summary>
+    /// The kept pictures' render textures go (where there are any), and the C heap hands back the
+    /// pages nothing holds: after the menu's frames and the start-up's pictures, a good part of it.
+    /// </summary>
     private void ReleasePictures()
     {
         Rlgl.DrawRenderBatchActive();
@@ -360,6 +364,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _backBuffer.Dispose();
         _picture.Dispose();
         _worldLayer.Dispose();
         Scene.Dispose();
