@@ -106,13 +106,13 @@ public sealed class FrameChanges
 
     /// <summary>
     /// Whether a primitive of the compared frame can show inside the region set by
-    /// <see cref="Within"/>, by the screen box of the sphere around it; true when that is not known.
+    /// <see cref="Within"/>, by the screen box of its corners; true when that is not known.
     /// </summary>
     public bool Touches(DrawItem item)
     {
         if (_projection is not { } projection) return true;
         var box = new Box();
-        if (!projection.Sphere(item.Centre, item.Radius, ref box)) return true;
+        if (!projection.Primitive(item.Model, ref box)) return true;
         return box.X1 + Margin >= _within.Left && box.X0 - Margin <= _within.Right && box.Y1 + Margin >= _within.Top && box.Y0 - Margin <= _within.Bottom;
     }
 
@@ -187,7 +187,7 @@ public sealed class FrameChanges
         {
             if (SameBits<DrawItem>(items.Slice(i, 1), _items.AsSpan(i, 1))) continue;
             var box = new Box();
-            if (!projection.Sphere(items[i].Centre, items[i].Radius, ref box) || !projection.Sphere(_items[i].Centre, _items[i].Radius, ref box)) return false;
+            if (!projection.Primitive(items[i].Model, ref box) || !projection.Primitive(_items[i].Model, ref box)) return false;
             AddRegion(box, s, world: true);
         }
         var shadows = _view.Shadows;
@@ -289,13 +289,18 @@ public sealed class FrameChanges
             _viewProjection = view * Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathUtil.Deg2Rad, aspect, _near, far);
         }
 
-        /// <summary>Adds the screen box of a sphere in the game's world; false when it reaches behind the near plane.</summary>
-        public bool Sphere(Vector3 centre, float radius, ref Box box)
+        /// <summary>
+        /// Adds the screen box of a primitive: the corners of the unit box every primitive fills,
+        /// placed by its model matrix (raylib's, in raylib's space); false when one lies behind the near plane.
+        /// </summary>
+        public bool Primitive(in Matrix4x4 model, ref Box box)
         {
+            // raylib's model matrix is transposed for column vectors; the unit box is the same mirrored or not.
+            var placed = Matrix4x4.Transpose(model);
             for (int c = 0; c < 8; c++)
             {
-                var corner = centre + new Vector3((c & 1) == 0 ? -radius : radius, (c & 2) == 0 ? -radius : radius, (c & 4) == 0 ? -radius : radius);
-                if (!Point(corner, ref box)) return false;
+                var corner = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
+                if (!RaylibPoint(Vector3.Transform(corner, placed), ref box)) return false;
             }
             return true;
         }
@@ -304,9 +309,11 @@ public sealed class FrameChanges
             Point(shadow.Centre + shadow.HalfAcross + shadow.HalfAlong, ref box) && Point(shadow.Centre + shadow.HalfAcross - shadow.HalfAlong, ref box)
             && Point(shadow.Centre - shadow.HalfAcross + shadow.HalfAlong, ref box) && Point(shadow.Centre - shadow.HalfAcross - shadow.HalfAlong, ref box);
 
-        private bool Point(Vector3 world, ref Box box)
+        private bool Point(Vector3 world, ref Box box) => RaylibPoint(CoordinateMapping.ToRaylib(world), ref box);
+
+        private bool RaylibPoint(Vector3 raylib, ref Box box)
         {
-            var clip = Vector4.Transform(new Vector4(CoordinateMapping.ToRaylib(world), 1f), _viewProjection);
+            var clip = Vector4.Transform(new Vector4(raylib, 1f), _viewProjection);
             if (!(clip.W >= _near * 0.5f)) return false;
             box.Add((clip.X / clip.W + 1f) * 0.5f * _width, (1f - clip.Y / clip.W) * 0.5f * _height);
             return true;

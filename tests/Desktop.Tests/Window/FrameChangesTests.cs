@@ -92,16 +92,22 @@ public sealed class FrameChangesTests : IDisposable
         Assert.Equal(FrameChange.Regions, Compare(Ui()));
         var region = Assert.Single(_changes.Regions);
         Assert.True(region.World);
-        // The car stands in front of the camera, a little below the middle of the window.
-        Assert.True(region.Area.Contains(640, 400), region.Area.ToString());
-        Assert.True(region.Area.Width < 640, region.Area.ToString());
+        // The car stands in front of the camera, a little below the middle of the window, and the
+        // region is held to its box there (it stands about 50 pixels tall), not a sphere around it.
+        Assert.True(region.Area.Contains(640, 432), region.Area.ToString());
+        Assert.True(region.Area.Width < 160 && region.Area.Height < 80, region.Area.ToString());
 
         // Only primitives near the region are drawn in it: the car and the ground, not one far off to the side.
         _changes.Within(region.Area);
         var view = new CarParking.Desktop.Rendering.SceneView();
         view.Collect(_engine.Runtime);
         Assert.All(view.Items.ToArray(), item => Assert.True(_changes.Touches(item)));
-        var far = view.Items[1] with { Centre = new Vector3(-60f, 0f, 0f), Radius = 1f };
+        var far = view.Items[1] with
+        {
+            Model = CarParking.Desktop.Rendering.CoordinateMapping.ToRaylibModel(Matrix4x4.CreateTranslation(-60f, 0f, 0f)),
+            Centre = new Vector3(-60f, 0f, 0f),
+            Radius = 1f,
+        };
         Assert.False(_changes.Touches(far));
     }
 
