@@ -44,6 +44,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer(DiagnosticLog log, Texture2D particleTexture)
     {
+        NativeHeap.KeepFrameMemory();
         _meshes = new PrimitiveMeshes();
         _shader = LitShader.LoadSingle(log);
         _instancedShader = LitShader.LoadInstanced(log);
