@@ -4,5 +4,9 @@ namespace CarParking.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args);
+    public static int Main(string[] args)
+    {
+        Window.ComposeTable.SkipLoading();
+        return CommandLine.Run(args);
+    }
 }

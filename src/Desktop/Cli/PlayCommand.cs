@@ -80,6 +80,9 @@ public static class PlayCommand
             try
             {
                 served = ContentHosting.Apply(opened, ContentSource.Parse(options.Content));
+                // The kit asks the embedded server for its documents as soon as the first scene
+                // starts; one request now, while the window opens, readies both ends.
+                if (served.Server is not null) Engine.Net.Network.Of(opened).Warm(served.Configuration.AllCommonUrl);
                 return (Runtime: opened, Content: served, Services: LocalServices.Install(opened));
             }
             catch

@@ -103,6 +103,7 @@ public sealed unsafe class CarPictures : ICarPictures, IDisposable
             }
             _host.Scene.DrawPortrait(car, _canvas, centre + towardsEye * distance, centre, FieldOfView, Background);
             var picture = CopyOut(_canvas);
+            Settle(picture, _canvas);
             string name = NameOf(group, index);
             _host.Ui.Sprites.Register(name, picture);
             UiSystem.Sprites(runtime).Register(name, new Vector2(Width, Height));
@@ -168,6 +169,19 @@ public sealed unsafe class CarPictures : ICarPictures, IDisposable
         {
             UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Draws <paramref name="picture"/> once into a corner of the canvas, which the next portrait
+    /// clears. The driver keeps levels uploaded one by one in separate buffers until a draw first
+    /// samples the texture and gathers them into one: until then the top level is held twice, and
+    /// in play, where no car picture is shown, that is a fifth of a megabyte for each of the thirty.
+    /// </summary>
+    private static void Settle(Texture2D picture, RenderTexture2D canvas)
+    {
+        BeginTextureMode(canvas);
+        DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, Color.White);
+        EndTextureMode();
     }
 
     private void ReleaseCanvas()

@@ -25,6 +25,7 @@ public sealed unsafe class RemoteSprites : IDisposable
         _library = PictureLibrary.Of(runtime);
         foreach (var (name, picture) in _library.All) Upload(name, picture);
         _library.Registered += Upload;
+        _library.Released += Unload;
     }
 
     public static RemoteSprites Install(Runtime runtime, SpriteAtlas atlas) => new(runtime, atlas);
@@ -50,9 +51,17 @@ public sealed unsafe class RemoteSprites : IDisposable
         _atlas.Register(name, texture, 0, Sprite.AllOpaque(picture.Rgba));
     }
 
+    private void Unload(string name)
+    {
+        if (!_textures.Remove(name, out var texture)) return;
+        _atlas.Unregister(name);
+        UnloadTexture(texture);
+    }
+
     public void Dispose()
     {
         _library.Registered -= Upload;
+        _library.Released -= Unload;
         foreach (var (name, texture) in _textures)
         {
             _atlas.Unregister(name);

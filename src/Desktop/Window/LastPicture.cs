@@ -74,7 +74,8 @@ public sealed partial class LastPicture(bool depth) : IDisposable
     /// <summary>The picture is out of date; the render texture stays for the next one.</summary>
     public void Forget() => IsKept = false;
 
-    private void Release()
+    /// <summary>Lets go of the render texture; the next <see cref="Ready"/> makes one again.</summary>
+    public void Release()
     {
         IsKept = false;
         if (_target.Id != 0) UnloadRenderTexture(_target);

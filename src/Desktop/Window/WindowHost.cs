@@ -8,6 +8,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CarParking.Desktop.Window;
@@ -56,6 +57,14 @@ public sealed class WindowHost : IDisposable
     private readonly LastPicture _worldLayer = new(depth: true);
     private readonly LastPicture _picture = new(depth: false);
     private FrameChange _lastChange = FrameChange.Full;
+    private int _busyFrames;
+
+    /// <summary>
+    /// Busy frames in a row after which the kept pictures let go of their render textures (about
+    /// 10 MB at 1280 x 720): play keeps drawing straight into the window, and the first calmer frame
+    /// makes them again, as a frame does after a change of window size.
+    /// </summary>
+    private const int BusyFramesBeforeRelease = 120;
 
     public WindowHost(GameWindow window, Runtime runtime, WindowHostOptions options)
     {
@@ -177,9 +186,11 @@ public sealed class WindowHost : IDisposable
         // window, and the first calmer one keeps a picture again.
         bool busy = change == FrameChange.Full && _lastChange == FrameChange.Full && !_wholeFrames;
         _lastChange = change;
+        _busyFrames = busy ? _busyFrames + 1 : 0;
         if (busy)
         {
             DrawStraight(ui, effectsStep);
+            if (_busyFrames == BusyFramesBeforeRelease) ReleasePictures();
             return;
         }
         if (!_worldLayer.IsKept || !_picture.IsKept) change = FrameChange.Full;
@@ -200,6 +211,14 @@ public sealed class WindowHost : IDisposable
         _worldLayer.Forget();
         _picture.Forget();
         DrawPicture(ui, effectsStep);
+    }
+
+    private void ReleasePictures()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _worldLayer.Release();
+        _picture.Release();
+        _ = NativeHeap.Trim();
     }
 
     private bool RecordWhole(UiDrawList? ui, float effectsStep, int width, int height)

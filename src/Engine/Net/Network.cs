@@ -47,6 +47,17 @@ public sealed class Network
         return download;
     }
 
+    /// <summary>
+    /// Sends one GET to <paramref name="url"/> that nobody waits for and whose answer is dropped, so
+    /// that the transfers the game asks for next find the HTTP stack ready and a connection open.
+    /// Meant for a server of the game's own, asked while the window opens.
+    /// </summary>
+    public void Warm(string url)
+    {
+        if (Forced == NetworkReachability.NotReachable) return;
+        _ = HttpTransfer.Start(url, HttpLimits.Document);
+    }
+
     /// <summary>Work off the frame loop whose outcome a frame will read; a waiting host gives it up to <paramref name="limit"/>.</summary>
     public void Track(Task work, TimeSpan limit)
     {

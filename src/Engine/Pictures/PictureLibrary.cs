@@ -32,6 +32,9 @@ public sealed class PictureLibrary
     /// <summary>Raised on the main thread for every picture registered, with its sprite name.</summary>
     public event Action<string, DecodedPicture>? Registered;
 
+    /// <summary>Raised on the main thread for every picture released, with its sprite name.</summary>
+    public event Action<string>? Released;
+
     /// <summary>The pictures registered so far, for a host that starts listening late.</summary>
     public IReadOnlyDictionary<string, DecodedPicture> All => _pictures;
 
@@ -53,5 +56,18 @@ public sealed class PictureLibrary
         UiSystem.Sprites(_runtime).Register(name, new Vector2(picture.Width, picture.Height));
         Registered?.Invoke(name, picture);
         return name;
+    }
+
+    /// <summary>
+    /// Lets go of the picture <paramref name="name"/> once nothing will show it again: its pixels and
+    /// the host's texture. The name keeps its native size, so a layout that refers to it stays as it
+    /// was. Whether there was such a picture.
+    /// </summary>
+    public bool Release(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!_pictures.Remove(name)) return false;
+        Released?.Invoke(name);
+        return true;
     }
 }

@@ -95,6 +95,22 @@ public sealed class HttpDownloadTests : IDisposable
         Assert.Empty(_server.Requests);
     }
 
+    [Fact]
+    public void A_warm_up_reaches_the_server_without_holding_a_frame_and_never_when_forced_off()
+    {
+        var network = Network.Of(_engine.Runtime);
+        network.Forced = NetworkReachability.NotReachable;
+        network.Warm(_server.Url("/doc"));
+        network.Forced = null;
+
+        network.Warm(_server.Url("/doc"));
+
+        // Nobody waits for it: a headless host steps on as if it had not been sent.
+        Assert.Equal(0, network.InFlight);
+        Assert.True(SpinWait.SpinUntil(() => !_server.Requests.IsEmpty, TimeSpan.FromSeconds(10)));
+        Assert.Equal(["/doc"], _server.Requests);
+    }
+
     private Fetcher Fetch(string url, HttpLimits limits)
     {
         var fetcher = new SceneObject("Fetcher").AddComponent(new Fetcher { Url = url, Limits = limits });

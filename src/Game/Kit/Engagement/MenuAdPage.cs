@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarParking.Engine.Pictures;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
@@ -71,6 +72,8 @@ public sealed class MenuAdPage : KitPopup<MenuAdPage>, IBackKeyTarget
     {
         CancelInvoke();
         base.Close();
+        // The ad opens once a run: once it has, its picture is not shown again.
+        if (AdManager.instance is { IsMenuAdOpened: true, menuAdImg: { } picture }) PictureLibrary.Of(Runtime).Release(picture);
     }
 
     private void EnableClose()

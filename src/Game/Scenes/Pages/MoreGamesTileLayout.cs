@@ -23,8 +23,10 @@ internal static class MoreGamesTileLayout
         var root = Node("LCMoreGames", page, Anchor.Center, new Vector2(-700f, -95f), new Vector2(500f, 380f));
         var placement = root.AddComponent<WideScreenPlacement>();
         placement.widePosition = new Vector2(-700f, -95f);
-        placement.narrowPosition = new Vector2(0f, 192f);
-        placement.narrowScale = 0.34f;
+        // Narrow: tucked into the gap between the ribbon (its lower edge from 210) and the card (its
+        // top at 125), overlapping each edge a little but neither's text.
+        placement.narrowPosition = new Vector2(0f, 168f);
+        placement.narrowScale = 0.3f;
 
         var card = Slab("Card", root.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Panel, 36f, lip: 12f, lipColor: Palette.PanelLip);
         var ribbon = Slab("Ribbon", card.Transform, Anchor.Top, new Vector2(0f, -6f), new Vector2(360f, 78f), Palette.Purple, 26f, lip: 8f);

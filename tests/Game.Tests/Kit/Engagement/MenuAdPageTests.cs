@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarParking.Engine.Pictures;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
@@ -58,5 +59,26 @@ public sealed class MenuAdPageTests
         Assert.False(MenuAdPage.instance.Object.ActiveSelf);
         Assert.Equal(1, f.Count("Opened URL: "));
         Assert.Equal(1, f.Count("store/com.velmor.cityvalet"));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Closing_the_ad_of_the_run_lets_its_picture_go_and_a_page_closed_before_that_keeps_it(bool openedThisRun, bool kept)
+    {
+        using var f = MenuAd();
+        var library = PictureLibrary.Of(f.Runtime);
+        library.Register("menuad", new DecodedPicture(1, 1, [1, 2, 3, 255]));
+        var released = new List<string>();
+        library.Released += released.Add;
+        f.Ads.IsMenuAdOpened = openedThisRun;
+        MenuAdPage.instance!.Open();
+        f.Host.Advance(1.1f);
+        f.Click("MenuAdImg");
+        Assert.Equal(kept, library.All.ContainsKey("menuad"));
+        Assert.Equal(kept ? [] : ["menuad"], released);
+        // The name keeps its size, and the page its sprite: nothing laid out changes.
+        Assert.True(UiSystem.Sprites(f.Runtime).Contains("menuad"));
+        Assert.Equal("menuad", MenuAdPage.instance.MenuAdImg!.sprite);
     }
 }
