@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarParking.Desktop.Window;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
@@ -44,7 +45,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer(DiagnosticLog log, Texture2D particleTexture)
     {
-        NativeHeap.KeepFrameMemory();
+        _ = NativeHeap.KeepFrameMemory();
         _meshes = new PrimitiveMeshes();
         _shader = LitShader.LoadSingle(log);
         _instancedShader = LitShader.LoadInstanced(log);
