@@ -17,11 +17,15 @@ public sealed partial class SceneRenderer
     internal const float ReducedDetailPixels = 7f, LeastDetailPixels = 3.5f;
 
     /// <summary>
-    /// The opaque pass goes to the rasteriser in this many parts of about equal triangle counts,
-    /// so that a software rasteriser's threads fill the first part while this thread still sets
-    /// up the next. Each part ends with its threads meeting, so two did better than four or six.
+    /// The opaque pass goes to the rasteriser in this many parts, so that a software rasteriser's
+    /// threads fill the first part while this thread still sets up the next. Each part ends with
+    /// its threads meeting, so two did better than four or six. The first part is the textured
+    /// surfaces when there are any (see <see cref="TextureOrder"/>), else half the triangles.
     /// </summary>
     private const int SubmitParts = 2;
+
+    /// <summary>Where the plain texture's batches sort: after every textured one.</summary>
+    private const long PlainLast = 0x7f;
 
     private readonly Dictionary<(Vector3 Emission, float TextureScale), int> _surfaceIds = new();
 
@@ -48,7 +52,7 @@ public sealed partial class SceneRenderer
                 // (a positive float's bits sort as the float does).
                 float far = Vector3.Distance(item.Centre, eye) + item.Radius;
                 long surface = SurfaceId(item);
-                _opaqueKeys[opaque] = ((long)item.Texture << 56) | ((long)mesh << 48) | (surface << 32) | (uint)BitConverter.SingleToInt32Bits(far);
+                _opaqueKeys[opaque] = (TextureOrder(item.Texture) << 56) | ((long)mesh << 48) | (surface << 32) | (uint)BitConverter.SingleToInt32Bits(far);
                 _opaqueOrder[opaque++] = i;
             }
             else
@@ -62,6 +66,8 @@ public sealed partial class SceneRenderer
         LastDrawCalls = 0;
         int parts = submitInParts ? SubmitParts : 1;
         int submitted = 0, sinceSubmit = 0;
+        // With textured and plain batches both present, the first part ends where the plain ones begin.
+        bool splitAtPlain = opaque > 0 && TextureOf(_opaqueKeys[0]) != PlainLast && TextureOf(_opaqueKeys[opaque - 1]) == PlainLast;
         for (int start = 0; start < opaque;)
         {
             int mesh = MeshOf(_opaqueKeys[start]);
@@ -76,7 +82,9 @@ public sealed partial class SceneRenderer
             sinceSubmit += (end - start) * _meshes[mesh].TriangleCount;
             start = end;
             // Parts end on batch boundaries once they hold their share; the last part goes with the frame.
-            if (parts > 1 && start < opaque && (long)sinceSubmit * parts >= triangles && ++submitted < parts)
+            bool partDone = splitAtPlain ? TextureOf(_opaqueKeys[start - 1]) != PlainLast && start < opaque && TextureOf(_opaqueKeys[start]) == PlainLast
+                : (long)sinceSubmit * parts >= triangles;
+            if (parts > 1 && start < opaque && partDone && ++submitted < parts)
             {
                 FrameCommands.Submit();
                 sinceSubmit = 0;
@@ -105,6 +113,16 @@ public sealed partial class SceneRenderer
     private static int MeshIndex(PrimitiveShape shape, int detail) => (int)shape * PrimitiveGeometry.DetailLevels + detail;
 
     private static int MeshOf(long key) => (int)((key >> 48) & 0xff);
+
+    private static long TextureOf(long key) => key >> 56;
+
+    /// <summary>
+    /// Textured batches first, plain ones last. The textured surfaces are the ground, the roads and
+    /// the lots: few triangles that fill most of the picture. Handed to the rasteriser first, their
+    /// pixels are filled while this thread sets up the many small plain primitives (trees, cars,
+    /// markings) that lie on them; those still draw over them where they are nearer.
+    /// </summary>
+    private static long TextureOrder(int texture) => texture == SurfaceTextures.Plain ? PlainLast : Math.Min(texture, PlainLast - 1);
 
     /// <summary>A number for each emission and texture scale met this frame, so that alike items sort next to each other.</summary>
     private int SurfaceId(in DrawItem item)

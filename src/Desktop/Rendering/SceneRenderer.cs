@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarParking.Desktop.Window;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
@@ -13,9 +14,9 @@ namespace CarParking.Desktop.Rendering;
 /// Draws the running engine's 3D world: every active mesh renderer with its primitive, pose,
 /// colour, glow and texture, lit by the scene's light and seen through its main camera, then the
 /// particle effects. Opaque primitives go first, grouped by texture and shape so that each group is
-/// one instanced draw call, and within a group from near to far, so a software rasteriser skips
-/// shading what they hide (large ones such as the ground sort by their far side). See-through ones
-/// follow one by one, from far to near.
+/// one instanced draw call, the textured surfaces (ground, roads) before the plain ones, and within
+/// a group from near to far, so a software rasteriser skips shading what they hide (large ones such
+/// as the ground sort by their far side). See-through ones follow one by one, from far to near.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
@@ -44,6 +45,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer(DiagnosticLog log, Texture2D particleTexture)
     {
+        _ = NativeHeap.KeepFrameMemory();
         _meshes = new PrimitiveMeshes();
         _shader = LitShader.LoadSingle(log);
         _instancedShader = LitShader.LoadInstanced(log);
