@@ -62,11 +62,6 @@ public sealed unsafe class RemoteSprites : IDisposable
     {
         _library.Registered -= Upload;
         _library.Released -= Unload;
-        foreach (var (name, texture) in _textures)
-        {
-            _atlas.Unregister(name);
-            UnloadTexture(texture);
-        }
-        _textures.Clear();
+        foreach (var name in _textures.Keys.ToArray()) Unload(name);
     }
 }

@@ -104,7 +104,7 @@ public sealed class WindowBackBuffer : IDisposable
 
     private static unsafe Image? ReadScreen()
     {
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         if (image.Data != null) return image;
         UnloadImage(image);

@@ -171,12 +171,12 @@ public sealed class WindowHost : IDisposable
     /// frame (<see cref="WindowBackBuffer"/>), the frame is drawn there: nothing when nothing changed,
     /// the world and the UI again inside each changed region, or all of it. Elsewhere two pictures
     /// are kept in render textures: the world's layer (<see cref="DrawWorldLayer"/>) and the whole
-    /// picture, the overlay UI drawn over a copy of the world's; the whole one is copied into the window. A frame that changes nothing
-    /// only copies it again. One that changes a few regions (<see cref="FrameChanges"/> says which)
-    /// draws everything again held inside each of them: the world's layer only where it changed,
-    /// then, over a copy of it, the overlay UI. A multisampled window draws every frame straight into
-    /// the window (a render texture has no multisampling), as does a UI showing render textures,
-    /// which their makers may draw into at any time.
+    /// picture, the overlay UI drawn over a copy of the world's; the whole one is copied into the
+    /// window. A frame that changes nothing only copies it again. One that changes a few regions
+    /// (<see cref="FrameChanges"/> says which) draws everything again held inside each of them: the
+    /// world's layer only where it changed, then, over a copy of it, the overlay UI. A multisampled
+    /// window draws every frame straight into the window (a render texture has no multisampling),
+    /// as does a UI showing render textures, which their makers may draw into at any time.
     /// </summary>
     private void ComposePicture(UiDrawList? ui, float effectsStep)
     {
@@ -240,21 +240,31 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Each changed region drawn again into the window over the last frame: the world's layer, then the overlay UI.</summary>
-    private void DrawRegions(UiDrawList? ui)
+    private void DrawRegions(UiDrawList? ui) => DrawInRegions(ui, world: true, overlay: true);
+
+    /// <summary>
+    /// Draws again inside each changed region, held there by the scissor: the world's layer (only
+    /// the primitives around the region and the UI items touching it) and the overlay UI, as asked.
+    /// The world's layer alone is drawn only where the world changed.
+    /// </summary>
+    private void DrawInRegions(UiDrawList? ui, bool world, bool overlay)
     {
-        // Each region draws what can show in it: primitives around it and UI items touching it.
-        Scene.View.Keep = _keepTouching;
+        if (world) Scene.View.Keep = _keepTouching;
         try
         {
             foreach (var region in _changes.Regions)
             {
+                if (!overlay && !region.World) continue;
                 var r = region.Area;
                 BeginScissorMode(r.X, r.Y, r.Width, r.Height);
-                _changes.Within(r);
                 Ui.Region = r;
-                // Particles never step here: a frame with any is drawn whole.
-                DrawWorldLayer(ui, 0f);
-                DrawOverlay(ui);
+                if (world)
+                {
+                    _changes.Within(r);
+                    // Particles never step here: a frame with any is drawn whole.
+                    DrawWorldLayer(ui, 0f);
+                }
+                if (overlay) DrawOverlay(ui);
             }
         }
         finally
@@ -287,46 +297,12 @@ public sealed class WindowHost : IDisposable
         if (world)
         {
             if (!_worldLayer.BeginRecord(width, height)) return false;
-            // Each region draws what can show in it: primitives around it and UI items touching it.
-            Scene.View.Keep = _keepTouching;
-            try
-            {
-                foreach (var region in regions)
-                {
-                    if (!region.World) continue;
-                    var r = region.Area;
-                    BeginScissorMode(r.X, r.Y, r.Width, r.Height);
-                    _changes.Within(r);
-                    Ui.Region = r;
-                    // Particles never step here: a frame with any is drawn whole.
-                    DrawWorldLayer(ui, 0f);
-                }
-            }
-            finally
-            {
-                EndScissorMode();
-                Ui.Region = null;
-                Scene.View.Keep = null;
-            }
+            DrawInRegions(ui, world: true, overlay: false);
             _worldLayer.EndRecord();
         }
         foreach (var region in regions) _worldLayer.CopyTo(_picture, region.Area);
         if (!_picture.BeginRecord(width, height)) return false;
-        try
-        {
-            foreach (var region in regions)
-            {
-                var r = region.Area;
-                BeginScissorMode(r.X, r.Y, r.Width, r.Height);
-                Ui.Region = r;
-                DrawOverlay(ui);
-            }
-        }
-        finally
-        {
-            EndScissorMode();
-            Ui.Region = null;
-        }
+        DrawInRegions(ui, world: false, overlay: true);
         _picture.EndRecord();
         return true;
     }
