@@ -1,5 +1,7 @@
 using CarParking.Desktop.Audio;
+using CarParking.Game.LevelPlay;
 using CarParking.Game.Scenes.Content;
+using CarParking.Game.Ui;
 
 namespace CarParking.Desktop.Tests.Audio;
 
@@ -65,6 +67,18 @@ public class SoundSynthTests
         Assert.True(Rms(low, 0.02, 0.4) > Rms(blast, 0.02, 0.4) * 0.7, $"{Rms(low, 0.02, 0.4):0.000} of {Rms(blast, 0.02, 0.4):0.000}");
         // A tail: still rumbling after a second, far under the bang.
         Assert.InRange(Decibels(Rms(blast, 1.0, 1.2) / Rms(blast, 0.0, 0.15)), -40, -14);
+    }
+
+    [Fact]
+    public void TicksSitUnderTheCoinAndTheHumUnderTheMusicOfPlay()
+    {
+        double coin = Loudest(SoundSynth.Render("coin"));
+        double tick = Loudest(SoundSynth.Render("tick")) * Sound_Manager.CoinTickVolume;
+        Assert.True(Decibels(tick / coin) <= -6, $"a tick {Decibels(tick / coin):0.0} dB against a coin");
+        // At its loudest the hum stays under the music as it plays in play at the default levels.
+        double music = Rms(SoundSynth.Render("menu"), 0, 8) * Sound_Manager.MenuMusicDownVolume;
+        double hum = Rms(SoundSynth.Render("engine"), 0, 1) * new ColumnHum().fullVolume;
+        Assert.True(Decibels(hum / music) <= -3, $"the hum {Decibels(hum / music):0.0} dB against the music");
     }
 
     [Fact]
