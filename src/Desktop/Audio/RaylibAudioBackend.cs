@@ -207,7 +207,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Feeds the music streams, moves gains towards their targets and forgets voices that have finished.</summary>
     public void Update()
     {
-        float seconds = (float)_sinceUpdate.Elapsed.TotalSeconds;
+        // A slow frame moves a gain no further than a frame at 60 a second would: a fade takes
+        // longer, and its steps stay small.
+        float seconds = Math.Min((float)_sinceUpdate.Elapsed.TotalSeconds, 1f / 60f);
         _sinceUpdate.Restart();
         if (_master.Step(seconds)) SetMasterVolume(_master.Value);
         foreach (var (source, voice) in _voices)
