@@ -108,6 +108,7 @@ public sealed partial class InGameManager
         }
         SlideBanner(congratsObj);
         Sound_Manager._instance?.sound_Praise?.Play();
+        Log.Info($"Sublevel {group + 1} filled.");
     }
 
     /// <summary>Slides a banner in to the centre and, a second later, out to the left.</summary>
