@@ -83,7 +83,7 @@ public sealed class LevelComplete : Component
         if (level > 0) coinFlight?.Fly(before, balance);
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
-        PageNotifications.RunActions(Runtime, IPageListener.LC, level, balance);
+        PageNotifications.RunActions(Runtime, AdManager.PageType.LC, level, balance);
         AdManager.instance?.ShowLCMoreGames();
     }
 

@@ -42,7 +42,7 @@ public sealed class MenuHandler : Component
 
     protected override void OnEnable()
     {
-        PageNotifications.RunActions(Runtime, IPageListener.Menu, 1, 0);
+        PageNotifications.RunActions(Runtime, AdManager.PageType.Menu, 1, 0);
         // Coming back from the settings page shows the same menu: the labels stay as first set.
         if (_shownOnce) return;
         _shownOnce = true;
@@ -116,6 +116,6 @@ public sealed class MenuHandler : Component
         int level = GameEnums.LevelsUnlocked;
         if (manager.prevLevelNum is not null) manager.prevLevelNum.text = level.ToString(CultureInfo.InvariantCulture);
         if (manager.nextLevelnum is not null) manager.nextLevelnum.text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        PageNotifications.RunActions(Runtime, IPageListener.InGame, level, 0);
+        PageNotifications.RunActions(Runtime, AdManager.PageType.InGame, level, 0);
     }
 }
