@@ -31,7 +31,7 @@ public sealed class MenuHandler : Component
     {
         instance = this;
         // A kit reward (the welcome gift, a notification's coins, a follow) shows at once, or on return from the settings page.
-        CallbacksController.CoinsAdded += OnCoinsAdded;
+        CallbacksController.CoinsAdded.Connect(this, OnCoinsAdded);
         if (Sound_Manager._instance is { Sound_menu: { } music } sounds)
         {
             // Once the player has pressed Play the music stays turned down for the run, through every later menu.
@@ -60,7 +60,6 @@ public sealed class MenuHandler : Component
 
     protected override void OnDestroy()
     {
-        CallbacksController.CoinsAdded -= OnCoinsAdded;
         if (instance == this) instance = null;
     }
 
