@@ -55,7 +55,7 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
 
     protected override void OnEnable()
     {
-        PageNotifications.RunActions(Runtime, AdManager.PageType.Upgrade, 1, 0);
+        _reports.RunActions(AdManager.PageType.Upgrade, 1, 0);
         if (_shownOnce) return;
         _shownOnce = true;
         ShowCarPictures();
@@ -81,10 +81,21 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
         if (totalCoinsText is not null) totalCoinsText.text = GameEnums.TotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    // Optional: headless there are no car pictures, and the tiles keep their plain car sprite.
+    private ICarPictures? _pictures;
+
+    private PageNotifications _reports = null!;
+
+    protected override void Resolve(Dependencies needs)
+    {
+        _pictures = needs.Optional<ICarPictures>();
+        _reports = PageNotifications.Resolve(needs, Log);
+    }
+
     /// <summary>Gives each tile the picture of its car as it looks in play, where the host can make one.</summary>
     private void ShowCarPictures()
     {
-        if (Runtime.Services.Get<ICarPictures>() is not { } pictures) return;
+        if (_pictures is not { } pictures) return;
         foreach (var g in CarGroups.All)
         {
             var tiles = TilesOf(g);

@@ -22,6 +22,10 @@ public static class KitObjects
     {
         var config = KitConfiguration.For(runtime);
 
+        // Before the ad manager, which takes the game services when it wakes.
+        var games = Persistent(runtime, "PlayServicesController").AddComponent<PlayServicesController>();
+        games.UnlockAchievementsInLvls = GameServicesIds.UnlockLevels.ToList();
+
         var ads = Persistent(runtime, "AdManager").AddComponent<AdManager>();
         ads.AllCommonUrl = config.AllCommonUrl;
         ads.ShareUrl = config.ShareUrl;
@@ -44,6 +48,8 @@ public static class KitObjects
         adapter.NetTwoAdUnitID = "ca-app-carparking-interstitial";
         adapter.NetTwoRewardID = "ca-app-carparking-rewarded";
         adapter.NetThreeGameID = "3048215";
+        // Before the popups: the exit popup takes the web-view pages when it wakes.
+        Persistent(runtime, AssetNames.Objects.WebViewController).AddComponent<WebViewController>();
         // The popups live on the kit-popup layer for the whole run: built once.
         if (Engagement.WelcomeGiftPage.instance is null) Scenes.Pages.WelcomeGiftLayout.Build(runtime, WelcomeGiftReward);
         if (Engagement.RatePage.instance is null) Scenes.Pages.RatePopupLayout.Build(runtime);
@@ -64,10 +70,7 @@ public static class KitObjects
         notifications.RewardTypeList = [NotificationController.RewardType.Coins, NotificationController.RewardType.None,
             NotificationController.RewardType.Coins, NotificationController.RewardType.None];
         notifications.RewardCoins = [100, 0, 250, 0];
-        var games = Persistent(runtime, "PlayServicesController").AddComponent<PlayServicesController>();
-        games.UnlockAchievementsInLvls = GameServicesIds.UnlockLevels.ToList();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
-        Persistent(runtime, AssetNames.Objects.WebViewController).AddComponent<WebViewController>();
         Persistent(runtime, "FacebookController").AddComponent<FacebookController>();
         if (MenuAdPage.instance is null) Scenes.Pages.MenuAdPageLayout.Build(runtime);
         EngagementPanels.Install(runtime);

@@ -48,6 +48,10 @@ public sealed partial class PreLevelFail : Component
     private bool _shownBefore;
     private OfferLayout? _layout;
 
+    private PageNotifications _reports = null!;
+
+    protected override void Resolve(Dependencies needs) => _reports = PageNotifications.Resolve(needs, Log);
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -62,7 +66,7 @@ public sealed partial class PreLevelFail : Component
         isPrelf = true;
         StartCoroutine(StartCountDown(0f));
         watchVideoToContinueBtn?.SetActive(true);
-        PageNotifications.RunActions(Runtime, AdManager.PageType.PreLF, GameEnums.LevelsUnlocked, 0);
+        _reports.RunActions(AdManager.PageType.PreLF, GameEnums.LevelsUnlocked, 0);
         if (_shownBefore) return;
         _shownBefore = true;
         mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
@@ -119,7 +123,7 @@ public sealed partial class PreLevelFail : Component
         watchVideoToContinueBtn?.SetActive(false);
         tapToContinueBtn?.MoveLocalX(0f, 0.65f).SetEase(Ease.Spring);
         _layout?.MarkEnded();
-        PageNotifications.RunActions(Runtime, AdManager.PageType.LF, GameEnums.LevelsUnlocked, 0);
+        _reports.RunActions(AdManager.PageType.LF, GameEnums.LevelsUnlocked, 0);
     }
 
     public void NoThanksBtnClicked()
@@ -131,7 +135,7 @@ public sealed partial class PreLevelFail : Component
 
     public void WatchVideoToContinueBtnClicked()
     {
-        if (PageNotifications.Listener(Runtime) is not { } listener)
+        if (_reports.Listener is not { } listener)
         {
             Log.Info("Continue by video: no page listener, no video.");
             return;

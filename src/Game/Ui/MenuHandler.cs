@@ -27,6 +27,10 @@ public sealed class MenuHandler : Component
 
     private bool _shownOnce;
 
+    private PageNotifications _reports = null!;
+
+    protected override void Resolve(Dependencies needs) => _reports = PageNotifications.Resolve(needs, Log);
+
     protected override void Awake()
     {
         instance = this;
@@ -42,7 +46,7 @@ public sealed class MenuHandler : Component
 
     protected override void OnEnable()
     {
-        PageNotifications.RunActions(Runtime, AdManager.PageType.Menu, 1, 0);
+        _reports.RunActions(AdManager.PageType.Menu, 1, 0);
         // Coming back from the settings page shows the same menu: the labels stay as first set.
         if (_shownOnce) return;
         _shownOnce = true;
@@ -115,6 +119,6 @@ public sealed class MenuHandler : Component
         int level = GameEnums.LevelsUnlocked;
         if (manager.prevLevelNum is not null) manager.prevLevelNum.text = level.ToString(CultureInfo.InvariantCulture);
         if (manager.nextLevelnum is not null) manager.nextLevelnum.text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        PageNotifications.RunActions(Runtime, AdManager.PageType.InGame, level, 0);
+        _reports.RunActions(AdManager.PageType.InGame, level, 0);
     }
 }

@@ -52,11 +52,16 @@ public sealed partial class AdController : Component
         PauseArbiter.Of(Runtime).Changed -= PassPause;
     }
 
+    // Optional: a host without ad networks shows no ad.
+    private AdNetworks? _networks;
+
+    protected override void Resolve(Dependencies needs) => _networks = needs.Optional<AdNetworks>();
+
     protected override void Start()
     {
         IsRequestedNetTwoRewardBasedVideo = false;
         IsRewardVideoRequested = false;
-        var networks = Runtime.Services.Get<AdNetworks>();
+        var networks = _networks;
         if (networks is null) Log.Warning("No ad networks on this host; no ad will show.");
         (_one, _two, _three) = (networks?.One, networks?.Two, networks?.Three);
         // The networks' identifiers are configuration: the settings file may replace the built-in ones.

@@ -99,6 +99,18 @@ public sealed partial class AdManager : Component, IPageListener
         _ => null,
     };
 
+    // All optional: the kit runs without any of them, logging what it could not forward.
+    private IGameServices? _gameServices;
+    private IKitPanels? _panels;
+    private IHostBridge? _bridge;
+
+    protected override void Resolve(Dependencies needs)
+    {
+        _gameServices = needs.Optional<IGameServices>();
+        _panels = needs.Optional<IKitPanels>();
+        _bridge = needs.Optional<IHostBridge>();
+    }
+
     protected override void Awake()
     {
         instance = this;

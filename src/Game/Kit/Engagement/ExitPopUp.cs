@@ -44,10 +44,15 @@ public sealed class ExitPopUp : Component
 
     protected override void OnDisable() => BackKeyDispatcher.Remove(Runtime, this);
 
+    // Optional: without the web-view pages the back key always opens the in-game panel.
+    private IWebViewPages? _webPages;
+
+    protected override void Resolve(Dependencies needs) => _webPages = needs.Optional<IWebViewPages>();
+
     /// <summary>The back key's last stop; it always takes the key.</summary>
     public bool OnBackKey()
     {
-        var web = Runtime.Services.Get<IWebViewPages>();
+        var web = _webPages;
         bool online = AdManager.instance?.isWifi_OR_Data_Availble() ?? false;
         if (online || web is { showWebView: true } || web is { showExitView: true })
         {

@@ -22,7 +22,10 @@ public sealed class FacebookController : Component
 
     public List<string> perms = ["public_profile", "email"];
 
-    private ISocialSdk? Sdk => Runtime.Services.Get<ISocialSdk>();
+    // Optional: without the social SDK share and log-in do nothing, and the log says so.
+    private ISocialSdk? Sdk;
+
+    protected override void Resolve(Dependencies needs) => Sdk = needs.Optional<ISocialSdk>();
 
     protected override void Awake()
     {

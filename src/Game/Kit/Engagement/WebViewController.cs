@@ -24,7 +24,10 @@ public sealed class WebViewController : Component, IWebViewPages
     public bool showWebView;
     public bool showExitView;
 
-    private IWebViewHost? Host => Runtime.Services.Get<IWebViewHost>();
+    // Optional: without the host's web view the pages are only logged.
+    private IWebViewHost? Host;
+
+    protected override void Resolve(Dependencies needs) => Host = needs.Optional<IWebViewHost>();
 
     bool IWebViewPages.showWebView => showWebView;
     bool IWebViewPages.showExitView => showExitView;

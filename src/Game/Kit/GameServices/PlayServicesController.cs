@@ -30,7 +30,10 @@ public sealed class PlayServicesController : Component, IGameServices
 
     private readonly string[] AchievementIds = new string[Slots];
 
-    private IGameServicesPlatform? Platform => Runtime.Services.Get<IGameServicesPlatform>();
+    // Optional: without a platform nobody signs in, and achievements and scores are only logged.
+    private IGameServicesPlatform? Platform;
+
+    protected override void Resolve(Dependencies needs) => Platform = needs.Optional<IGameServicesPlatform>();
 
     /// <summary>Whether a player is signed in now (false without a platform).</summary>
     public bool IsSignedIn => Platform?.IsAuthenticated ?? false;

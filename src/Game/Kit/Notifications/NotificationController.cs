@@ -109,7 +109,10 @@ public sealed partial class NotificationController : Component
         GetTimeNSetNotification();
     }
 
-    private IPushService? Push => Runtime.Services.Get<IPushService>();
+    // Optional: without a push service no notification is scheduled, and the log says so.
+    private IPushService? Push;
+
+    protected override void Resolve(Dependencies needs) => Push = needs.Optional<IPushService>();
 
     /// <summary>Hours between notifications; a scene value of 0 or less would post for now or the past, so it reads as 48.</summary>
     private int Duration => duration > 0 ? duration : DefaultDuration;
