@@ -93,7 +93,11 @@ public sealed partial class Runtime
         }
         bool wasAwake = c.Stage != ComponentStage.Attached;
         c.AdvanceStage(ComponentStage.Destroyed);
-        if (wasAwake) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (wasAwake)
+        {
+            Call(c, static x => x.OnDestroy(), "OnDestroy");
+            c.OnDestroyed();
+        }
         Scheduler.ForgetOwner(c);
         if (c.UpdateSlot >= 0 && c.UpdateSlot < _updatables.Count && _updatables[c.UpdateSlot] == c) _updatables[c.UpdateSlot] = null;
         c.UpdateSlot = -1;
@@ -172,6 +176,7 @@ public sealed partial class Runtime
     private void Wake(Component c)
     {
         c.AdvanceStage(ComponentStage.Awoken);
+        c.OnWaking();
         if (!ResolveDependencies(c)) return;
         if (FrameHooks.Needs(c.GetType()))
         {

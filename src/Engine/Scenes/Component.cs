@@ -101,6 +101,12 @@ public abstract class Component
     /// </summary>
     internal virtual void OnAttached() { }
 
+    /// <summary>Runs as the component wakes, before <see cref="Resolve"/> and <see cref="Awake"/>: the engine's own bookkeeping.</summary>
+    internal virtual void OnWaking() { }
+
+    /// <summary>Runs after <see cref="OnDestroy"/>: the engine's own bookkeeping.</summary>
+    internal virtual void OnDestroyed() { }
+
     internal void AdvanceStage(ComponentStage next)
     {
         if (next <= Stage && next != ComponentStage.Destroyed)

@@ -1,8 +1,7 @@
-using CarParking.Game.Kit.Ads;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
 using CarParking.Game.Ui;
 
@@ -14,14 +13,8 @@ namespace CarParking.Game.Garage;
 /// random locked car of the page's group. Built afresh with every load of the game scene; the
 /// first showing reads the flags and lays the tiles out (check at 0.2 s, refresh at 0.5 s).
 /// </summary>
-public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
+public sealed partial class CarSelectionHandler : SingleInstance<CarSelectionHandler>, IScrollSnapOwner
 {
-    public static CarSelectionHandler? instance
-    {
-        get => InstanceRegistry.Current<CarSelectionHandler>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     // Tiles of each group in group order: image objects whose parents carry UseCarinIngame.
     private readonly PerGroup<List<SceneObject>> _tiles = new(_ => new List<SceneObject>());
 
@@ -45,13 +38,6 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
     public List<Image> pageDots = new();
 
     private bool _shownOnce;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void OnEnable()
     {

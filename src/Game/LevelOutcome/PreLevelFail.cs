@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using CarParking.Game.Kit.Ads;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
 using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
@@ -19,14 +18,8 @@ namespace CarParking.Game.LevelOutcome;
 /// from the current parking group by watching a video. When the bar runs out, or the player says
 /// no, the page turns into the level-failed summary, whose button replays the level.
 /// </summary>
-public sealed partial class PreLevelFail : Component
+public sealed partial class PreLevelFail : SingleInstance<PreLevelFail>
 {
-    public static PreLevelFail? instance
-    {
-        get => InstanceRegistry.Current<PreLevelFail>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public Text? levelProgress;
     public Text? prevLevelNum;
     public Text? NextlevelNum;
@@ -51,13 +44,6 @@ public sealed partial class PreLevelFail : Component
     private PageNotifications _reports = null!;
 
     protected override void Resolve(Dependencies needs) => _reports = PageNotifications.Resolve(needs, Log);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void OnEnable()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
@@ -10,14 +9,8 @@ using CarParking.Game.Platform;
 namespace CarParking.Game.Ui;
 
 /// <summary>The menu page: Play, Garage and Settings, the coin balance and the level caption.</summary>
-public sealed class MenuHandler : Component
+public sealed class MenuHandler : SingleInstance<MenuHandler>
 {
-    public static MenuHandler? instance
-    {
-        get => InstanceRegistry.Current<MenuHandler>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public Text? totalCoinsText;
     public SceneObject? ingameBg;
     public SceneObject? carSelectionpage;
@@ -33,7 +26,6 @@ public sealed class MenuHandler : Component
 
     protected override void Awake()
     {
-        instance = this;
         // A kit reward (the welcome gift, a notification's coins, a follow) shows at once, or on return from the settings page.
         CallbacksController.CoinsAdded.Connect(this, OnCoinsAdded);
         if (Sound_Manager._instance is { Sound_menu: { } music } sounds)
@@ -60,11 +52,6 @@ public sealed class MenuHandler : Component
     private void ShowBalance()
     {
         if (totalCoinsText is not null) totalCoinsText.text = GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void PlayBtnClicked()

@@ -1,5 +1,4 @@
 using CarParking.Engine.Device;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Platform;
 
@@ -10,17 +9,11 @@ namespace CarParking.Game.Kit.Ads;
 /// ad from the asked network or, when that one has nothing ready, from another, and turns each
 /// shown rewarded video into one report to the ad manager (rewarded or not).
 /// </summary>
-public sealed partial class AdController : Component
+public sealed partial class AdController : SingleInstance<AdController>
 {
     public const string VideoNotReady = "Video not ready to display";
     public const string NetOneAppKeySetting = PlatformSettings.AdsNet1AppKey;
     public const string DefaultNetOneAppKey = "5e1c7a9d";
-
-    public static AdController? instance
-    {
-        get => InstanceRegistry.Current<AdController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
 
     public string NetTwoAdUnitID = "";
     public string NetTwoRewardID = "";
@@ -44,11 +37,8 @@ public sealed partial class AdController : Component
     private IAdNetworkTwo? _two;
     private IAdNetworkThree? _three;
 
-    protected override void Awake() => instance = this;
-
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
         PauseArbiter.Of(Runtime).Changed -= PassPause;
     }
 

@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Net;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Config;
@@ -13,7 +12,7 @@ namespace CarParking.Game.Kit.Ads;
 /// an interstitial is preloaded and shown, schedules the rate and share popups, and is where
 /// rewarded videos are asked for. The pages reach it through <see cref="IPageListener"/>.
 /// </summary>
-public sealed partial class AdManager : Component, IPageListener
+public sealed partial class AdManager : SingleInstance<AdManager>, IPageListener
 {
     public enum PageType
     {
@@ -36,12 +35,6 @@ public sealed partial class AdManager : Component, IPageListener
         Tapping = 5,
         Match3 = 6,
         Other = 7,
-    }
-
-    public static AdManager? instance
-    {
-        get => InstanceRegistry.Current<AdManager>();
-        set => InstanceRegistry.SetCurrent(value);
     }
 
     // Configuration filled by the kit configuration document.
@@ -113,7 +106,6 @@ public sealed partial class AdManager : Component, IPageListener
 
     protected override void Awake()
     {
-        instance = this;
         Runtime.Services.Set<IPageListener>(this);
         LastAdShownTime = -AdDelay;
         MenuAdUrl = KitConfiguration.For(Runtime).CategoryUrl(Game_Category);
@@ -121,7 +113,6 @@ public sealed partial class AdManager : Component, IPageListener
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
         if (Runtime.Services.Get<IPageListener>() == this) Runtime.Services.Set<IPageListener>(null);
     }
 

@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Game.Kit.Ads;
@@ -12,14 +11,8 @@ namespace CarParking.Game.Kit.Engagement;
 /// in-game quit panel. A second back key closes the panel again; Yes quits, No closes. Its own
 /// object stays active to hear the key; only the panel hides.
 /// </summary>
-public sealed class ExitPopUp : Component
+public sealed class ExitPopUp : SingleInstance<ExitPopUp>
 {
-    public static ExitPopUp? instance
-    {
-        get => InstanceRegistry.Current<ExitPopUp>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public SceneObject? ExitInNoNet;
     public SceneObject? PopUp;
     public SceneObject? YesBtn;
@@ -31,13 +24,7 @@ public sealed class ExitPopUp : Component
 
     protected override void Awake()
     {
-        instance = this;
         ExitInNoNet?.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void OnEnable() => BackKeyDispatcher.Add(Runtime, BackKeyDispatcher.Exit, this, OnBackKey);

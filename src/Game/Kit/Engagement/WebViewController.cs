@@ -1,5 +1,4 @@
 using CarParking.Engine.Device;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
@@ -13,14 +12,8 @@ namespace CarParking.Game.Kit.Engagement;
 /// <see cref="WebViewHidden"/> on this object, which is therefore named "WebViewController". The two
 /// flags mirror what the host shows. Without a host the calls are only logged.
 /// </summary>
-public sealed class WebViewController : Component, IWebViewPages
+public sealed class WebViewController : SingleInstance<WebViewController>, IWebViewPages
 {
-    public static WebViewController? instance
-    {
-        get => InstanceRegistry.Current<WebViewController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public bool showWebView;
     public bool showExitView;
 
@@ -34,13 +27,11 @@ public sealed class WebViewController : Component, IWebViewPages
 
     protected override void Awake()
     {
-        instance = this;
         Runtime.Services.Set<IWebViewPages>(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
         if (Runtime.Services.Get<IWebViewPages>() == this) Runtime.Services.Set<IWebViewPages>(null);
     }
 

@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
@@ -10,7 +9,7 @@ namespace CarParking.Game.Kit.Notifications;
 /// service once the kit's category document has been read, then runs the scheduling pass once per
 /// start. The texts are used in turn across runs; opening one that carries coins pays them.
 /// </summary>
-public sealed partial class NotificationController : Component
+public sealed partial class NotificationController : SingleInstance<NotificationController>
 {
     public enum RewardType
     {
@@ -24,12 +23,6 @@ public sealed partial class NotificationController : Component
 
     /// <summary>The preference key of the pending send time.</summary>
     public static readonly string keyy = "NotificationTime";
-
-    public static NotificationController? instance
-    {
-        get => InstanceRegistry.Current<NotificationController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
 
     // Scene content: the three lists describe text i together.
     public List<string> LocalNotifications = new();
@@ -70,13 +63,6 @@ public sealed partial class NotificationController : Component
 
     /// <summary>How many notifications the current pass asked for (for tests and snapshots).</summary>
     public int PlannedCount => NoOfNotificationsToSet;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The first characters of an identifier, for log lines: identifiers are never logged in full.</summary>
     public static string Shorten(string id) => id.Length <= 8 ? new string('*', id.Length) : id[..4] + "..." + id[^2..];
