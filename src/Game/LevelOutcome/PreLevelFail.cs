@@ -134,8 +134,6 @@ public sealed partial class PreLevelFail : SingleInstance<PreLevelFail>
     {
         // The scene may have been reloaded while the video played.
         if (!rewarded || IsDestroyed || mygameManager is not { IsDestroyed: false } manager) return;
-        // The crash took the in-game display away; play goes on, so it comes back with it.
-        MenuHandler.instance?.ingameBg?.SetActive(true);
         manager.WatchVideoToContinueSuccessEvent();
     }
 

@@ -37,11 +37,6 @@ public sealed partial class AdController : SingleInstance<AdController>
     private IAdNetworkTwo? _two;
     private IAdNetworkThree? _three;
 
-    protected override void OnDestroy()
-    {
-        PauseArbiter.Of(Runtime).Changed -= PassPause;
-    }
-
     // Optional: a host without ad networks shows no ad.
     private AdNetworks? _networks;
 
@@ -60,7 +55,6 @@ public sealed partial class AdController : SingleInstance<AdController>
         NetTwoAdUnitID = settings.Get(PlatformSettings.AdsNet2AppId, NetTwoAdUnitID);
         NetTwoRewardID = settings.Get(PlatformSettings.AdsNet2VideoUnit, NetTwoRewardID);
         NetThreeGameID = settings.Get(PlatformSettings.AdsNet3GameId, NetThreeGameID);
-        PauseArbiter.Of(Runtime).Changed += PassPause;
 
         if (_two is not null)
         {
@@ -77,11 +71,6 @@ public sealed partial class AdController : SingleInstance<AdController>
             _one.ShouldTrackNetworkState(true);
         }
     }
-
-    private void PassPause() => OnApplicationPause(PauseArbiter.Of(Runtime).Holds(PauseReason.Focus));
-
-    /// <summary>Passed on to network 1 when play pauses or resumes.</summary>
-    public void OnApplicationPause(bool paused) => _one?.OnApplicationPause(paused);
 
     public NetTwoAdRequest CreateAdRequest() => NetTwoAdRequest.Plain;
 

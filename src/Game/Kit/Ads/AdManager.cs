@@ -12,7 +12,7 @@ namespace CarParking.Game.Kit.Ads;
 /// an interstitial is preloaded and shown, schedules the rate and share popups, and is where
 /// rewarded videos are asked for. The pages reach it through <see cref="IPageListener"/>.
 /// </summary>
-public sealed partial class AdManager : SingleInstance<AdManager>, IPageListener
+public sealed partial class AdManager : SingleInstance<AdManager>, IPageListener, IMoreGames
 {
     public enum PageType
     {
@@ -59,6 +59,10 @@ public sealed partial class AdManager : SingleInstance<AdManager>, IPageListener
 
     /// <summary>One slot per more-games image link: the name of its picture once it has arrived.</summary>
     public List<string?> MgImgList = new();
+
+    IReadOnlyList<string?> IMoreGames.Pictures => MgImgList;
+    IReadOnlyList<string> IMoreGames.Links => MgLinkToList;
+    int IMoreGames.LastShown => Runtime.Prefs.GetInt(Engagement.LCMoreGames.LastShownKey, -1);
 
     // Configuration filled by the category document.
     public GameCategory Game_Category = GameCategory.Driving;
@@ -107,6 +111,7 @@ public sealed partial class AdManager : SingleInstance<AdManager>, IPageListener
     protected override void Awake()
     {
         Runtime.Services.Set<IPageListener>(this);
+        Runtime.Services.Set<IMoreGames>(this);
         LastAdShownTime = -AdDelay;
         MenuAdUrl = KitConfiguration.For(Runtime).CategoryUrl(Game_Category);
     }
@@ -114,6 +119,7 @@ public sealed partial class AdManager : SingleInstance<AdManager>, IPageListener
     protected override void OnDestroy()
     {
         if (Runtime.Services.Get<IPageListener>() == this) Runtime.Services.Set<IPageListener>(null);
+        if (Runtime.Services.Get<IMoreGames>() == this) Runtime.Services.Set<IMoreGames>(null);
     }
 
     public bool isWifi_OR_Data_Availble() => Network.Of(Runtime).IsReachable;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Xml.Linq;
 using System.Xml;
+using CarParking.Engine.Device;
 using CarParking.Engine.Net;
 using CarParking.Engine.Resources;
 using CarParking.Engine.Scenes;
@@ -163,7 +164,7 @@ public sealed partial class XMLReader : SingleInstance<XMLReader>
         }
         notifications.PushAppID = parts[0];
         notifications.GoogleProjectID = parts[1];
-        Log.Info($"Push identifiers from the {source}: {NotificationController.Shorten(parts[0])}");
+        Log.Info($"Push identifiers from the {source}: {DiagnosticLog.Shorten(parts[0])}");
     }
 
     private void ApplyMoreGames(AdManager ads, XElement moreGames)

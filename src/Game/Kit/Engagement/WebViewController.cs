@@ -12,7 +12,7 @@ namespace CarParking.Game.Kit.Engagement;
 /// <see cref="WebViewHidden"/> on this object, which is therefore named "WebViewController". The two
 /// flags mirror what the host shows. Without a host the calls are only logged.
 /// </summary>
-public sealed class WebViewController : SingleInstance<WebViewController>, IWebViewPages
+public sealed class WebViewController : SingleInstance<WebViewController>, IWebViewPages, IWebViewMessages
 {
     public bool showWebView;
     public bool showExitView;

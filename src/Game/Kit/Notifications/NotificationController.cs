@@ -1,3 +1,4 @@
+using CarParking.Engine.Device;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
@@ -64,9 +65,6 @@ public sealed partial class NotificationController : SingleInstance<Notification
     /// <summary>How many notifications the current pass asked for (for tests and snapshots).</summary>
     public int PlannedCount => NoOfNotificationsToSet;
 
-    /// <summary>The first characters of an identifier, for log lines: identifiers are never logged in full.</summary>
-    public static string Shorten(string id) => id.Length <= 8 ? new string('*', id.Length) : id[..4] + "..." + id[^2..];
-
     /// <summary>Chooses the push application identifier and starts the service with it.</summary>
     public void initPushLocally()
     {
@@ -91,7 +89,7 @@ public sealed partial class NotificationController : SingleInstance<Notification
         push.StateChanged += OnStateChanged;
         push.Init(appID, HandleNotificationReceived, HandleNotificationOpened);
         var state = push.State;
-        Log.Info($"Push: subscribed {state.Subscribed}, user {Shorten(state.UserId)}.");
+        Log.Info($"Push: subscribed {state.Subscribed}, user {DiagnosticLog.Shorten(state.UserId)}.");
         GetTimeNSetNotification();
     }
 
@@ -103,5 +101,5 @@ public sealed partial class NotificationController : SingleInstance<Notification
     /// <summary>Hours between notifications; a scene value of 0 or less would post for now or the past, so it reads as 48.</summary>
     private int Duration => duration > 0 ? duration : DefaultDuration;
 
-    private void OnStateChanged(PushState state) => Log.Info($"Push: registration changed: subscribed {state.Subscribed}, user {Shorten(state.UserId)}.");
+    private void OnStateChanged(PushState state) => Log.Info($"Push: registration changed: subscribed {state.Subscribed}, user {DiagnosticLog.Shorten(state.UserId)}.");
 }
