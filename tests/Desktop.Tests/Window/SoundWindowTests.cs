@@ -32,15 +32,19 @@ public sealed class SoundWindowTests(Display display, ITestOutputHelper output) 
         using var server = new SoundServer();
         var run = Play("crash", server, ["--autoplay", "--naive"], data, [" hit "], marks => marks.Count > 0, thenSeconds: 1.5);
 
-        double contact = run.At(" hit ");
+        var contact = run.Of(" hit ");
         var low = LowPass(run.Samples, 250);
-        double before = MedianLevel(low, contact - 2.5, contact - 0.1);
-        double onset = Onset(low, contact - 0.3, before + 15);
+        double before = MedianLevel(low, contact.Earliest - 2.5, contact.Earliest - 0.1);
+        // The music's bass notes come and go in this band: the bang starts where it passes the loudest of them.
+        double loudestBefore = LoudestLevel(low, contact.Earliest - 2.5, contact.Earliest - 0.1);
+        double onset = Onset(low, contact.Earliest - 0.3, loudestBefore + 6);
         double bang = Level(low, onset, onset + 0.3);
-        output.WriteLine(Figures(("low band before", before), ("bang, low band", bang), ("whole band", Level(run.Samples, onset, onset + 0.3)), ("tail 0.8-1.1 s", Level(low, onset + 0.8, onset + 1.1))));
-        output.WriteLine($"onset {1000 * (onset - contact):0} ms after the contact");
+        output.WriteLine(Figures(("low band before", before), ("at its loudest", loudestBefore), ("bang, low band", bang), ("whole band", Level(run.Samples, onset, onset + 0.3)), ("tail 0.8-1.1 s", Level(low, onset + 0.8, onset + 1.1))));
+        output.WriteLine($"onset {1000 * (onset - contact.Earliest):0} ms after the contact at the earliest, {1000 * (onset - contact.At):0} ms at the latest");
         Assert.False(double.IsNaN(onset), $"no bang after the contact (low band {before:0.0} dB before it)");
-        Assert.InRange(onset - contact, -0.03, 0.12);
+        // The sound server's own buffering takes a few hundredths either way.
+        Assert.True(onset >= contact.Earliest - 0.03, $"the bang starts {contact.Earliest - onset:0.000} s before the contact");
+        Assert.True(onset <= contact.At + 0.1, $"the bang starts {onset - contact.At:0.000} s after the contact");
         Assert.True(bang >= before + 15, $"the bang is {bang:0.0} dB, {before:0.0} dB before it");
     }
 
@@ -83,10 +87,19 @@ public sealed class SoundWindowTests(Display display, ITestOutputHelper output) 
         Assert.InRange(back - play, -2, 2);
     }
 
-    private sealed record Run(float[] Samples, IReadOnlyList<(string Line, double At)> Marks)
+    /// <summary>
+    /// A log line and where in the recording it was written: after <paramref name="Earliest"/> (the
+    /// look before found nothing) and by <paramref name="At"/> (when it was read). On a busy machine
+    /// the test may look late, and the two move apart.
+    /// </summary>
+    private sealed record Mark(string Line, double Earliest, double At);
+
+    private sealed record Run(float[] Samples, IReadOnlyList<Mark> Marks)
     {
-        /// <summary>Where in the recording the first log line holding <paramref name="fragment"/> appeared.</summary>
-        public double At(string fragment) => Marks.First(m => m.Line.Contains(fragment, StringComparison.Ordinal)).At;
+        /// <summary>The first log line holding <paramref name="fragment"/>.</summary>
+        public Mark Of(string fragment) => Marks.First(m => m.Line.Contains(fragment, StringComparison.Ordinal));
+
+        public double At(string fragment) => Of(fragment).At;
     }
 
     /// <summary>
@@ -94,7 +107,7 @@ public sealed class SoundWindowTests(Display display, ITestOutputHelper output) 
     /// <paramref name="watch"/>; stops the game <paramref name="thenSeconds"/> after the marks
     /// satisfy <paramref name="enough"/>, or fails after three minutes.
     /// </summary>
-    private Run Play(string name, SoundServer server, string[] options, string data, string[] watch, Func<List<(string Line, double At)>, bool> enough, double thenSeconds)
+    private Run Play(string name, SoundServer server, string[] options, string data, string[] watch, Func<List<Mark>, bool> enough, double thenSeconds)
     {
         var environment = display.Variables;
         foreach (var (k, v) in server.Variables) environment[k] = v;
@@ -109,14 +122,17 @@ public sealed class SoundWindowTests(Display display, ITestOutputHelper output) 
         using var game = CarParkingProcess.Start(args, environment);
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
-        var marks = new List<(string Line, double At)>();
+        var marks = new List<Mark>();
         var log = new LogTail(Path.Combine(data, "logs", "carparking.log"));
         var clock = Stopwatch.StartNew();
         TimeSpan? stopAt = null;
+        double lookedBefore = 0;
         while (!game.HasExited)
         {
+            double looking = recording.Seconds;
             foreach (var line in log.NewLines())
-                if (watch.Any(w => line.Contains(w, StringComparison.Ordinal))) marks.Add((line, recording.Seconds));
+                if (watch.Any(w => line.Contains(w, StringComparison.Ordinal))) marks.Add(new Mark(line, lookedBefore, recording.Seconds));
+            lookedBefore = looking;
             if (stopAt is null && enough(marks)) stopAt = clock.Elapsed + TimeSpan.FromSeconds(thenSeconds);
             if (clock.Elapsed >= stopAt || clock.Elapsed > TimeSpan.FromMinutes(3)) break;
             Thread.Sleep(5);
@@ -127,7 +143,7 @@ public sealed class SoundWindowTests(Display display, ITestOutputHelper output) 
         var text = log.All();
         Assert.True(stopAt is not null, $"the game ended without the awaited log lines (exit {(game.HasExited ? game.ExitCode : -1)}): {stderr.Result}\n{string.Join('\n', text.Split('\n').TakeLast(15))}");
         Assert.DoesNotContain("No audio device is ready", text);
-        foreach (var (line, at) in marks) output.WriteLine($"{at,8:0.000} s  {line}");
+        foreach (var mark in marks) output.WriteLine($"{mark.Earliest,8:0.000} to {mark.At,8:0.000} s  {mark.Line}");
         if (System.Environment.GetEnvironmentVariable(KeepVariable) is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
@@ -182,6 +198,14 @@ public sealed class SoundWindowTests(Display display, ITestOutputHelper output) 
         for (double t = from; t + 0.1 <= to; t += 0.1) levels.Add(Level(s, t, t + 0.1));
         levels.Sort();
         return levels[levels.Count / 2];
+    }
+
+    /// <summary>The loudest 10 ms window between two times.</summary>
+    private static double LoudestLevel(float[] s, double from, double to)
+    {
+        double most = double.NegativeInfinity;
+        for (double t = from; t + 0.01 <= to; t += 0.005) most = Math.Max(most, Level(s, t, t + 0.01));
+        return most;
     }
 
     /// <summary>The start of the first 10 ms window from <paramref name="from"/> on at <paramref name="threshold"/> dB or more; NaN if none.</summary>
