@@ -1,6 +1,4 @@
-using System.CommandLine;
 using System.Text.RegularExpressions;
-using CarParking.Desktop.Cli;
 using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Tests.Cli;
@@ -97,15 +95,7 @@ public sealed class ContentValidateTests : IDisposable
         Assert.Contains("is neither a folder nor an http(s) URL", result.Err);
     }
 
-    private static CliResult Validate(string target)
-    {
-        var parse = new RootCommand { ContentCommand.Create() }.Parse(["content", "validate", target]);
-        Assert.Empty(parse.Errors);
-        using var output = new StringWriter { NewLine = "\n" };
-        using var error = new StringWriter { NewLine = "\n" };
-        int code = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
-        return new CliResult(code, output.ToString(), error.ToString());
-    }
+    private static CliResult Validate(string target) => ProgressAndLevelsCli.Run("content", "validate", target);
 
     private static void Copy(string from, string to)
     {
