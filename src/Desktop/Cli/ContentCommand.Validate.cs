@@ -42,7 +42,7 @@ public static partial class ContentCommand
         using var validator = new ContentValidator(contentBase);
         validator.Run();
         foreach (var finding in validator.Findings) output.WriteLine(finding);
-        output.WriteLine($"{validator.Documents} documents and {validator.Pictures} pictures read: "
+        output.WriteLine($"{validator.Documents} documents and {validator.Pictures} pictures checked: "
             + $"{Count(validator.Problems, "problem")}, {Count(validator.Warnings, "warning")}");
         return validator.Problems == 0 ? 0 : 1;
     }

@@ -16,7 +16,7 @@ public sealed class ContentValidateTests : IDisposable
     {
         var fromFolder = Validate(Shipped);
         Assert.True(fromFolder.Code == 0, fromFolder.Out);
-        Assert.Matches(@"^11 documents and [1-9]\d* pictures read: 0 problems, 0 warnings$", Assert.Single(fromFolder.OutLines));
+        Assert.Matches(@"^11 documents and [1-9]\d* pictures checked: 0 problems, 0 warnings$", Assert.Single(fromFolder.OutLines));
 
         using var server = ContentServer.Start(Shipped);
         await server.Started;
