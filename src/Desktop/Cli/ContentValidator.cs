@@ -82,7 +82,7 @@ public sealed partial class ContentValidator : IDisposable
         network.WaitForInFlight();
         if (download.Error is { } error)
         {
-            Problem(FileOf(url), $"not fetched ({error}); {instead}");
+            Problem(FileOf(url), $"not fetched ({Printable(error)}); {instead}");
             return null;
         }
         try
@@ -104,9 +104,13 @@ public sealed partial class ContentValidator : IDisposable
             var fetch = PictureLibrary.Of(_runtime).Fetch(url);
             Network.Of(_runtime).WaitForInFlight();
             _pictures[url] = error = fetch.Error;
-            if (error is not null) Problem(FileOf(url), $"{string.Join(' ', error.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))} (named by {namedBy}); {instead}");
+            if (error is not null) Problem(FileOf(url), $"{Printable(error)} (named by {namedBy}); {instead}");
         }
     }
+
+    // A decoder's message can hold control characters (NULs from its buffers) and runs of blanks.
+    private static string Printable(string text) =>
+        string.Join(' ', new string([.. text.Select(c => char.IsControl(c) ? ' ' : c)]).Split(' ', StringSplitOptions.RemoveEmptyEntries)).TrimEnd(':');
 
     /// <summary>Why the game will not open <paramref name="link"/>, in its own words; null when it opens it.</summary>
     private string? Unopenable(string link)
