@@ -178,8 +178,10 @@ public sealed class ServiceDatabase : IDisposable
         _log.Error($"{What} are not being saved: {Path}: {reason}");
     }
 
-    /// <summary>A database in memory holding a copy of <paramref name="source"/> where it can be read, else empty, with the schema.</summary>
-    private SqliteConnection InMemory(SqliteConnection? source)
+    private SqliteConnection InMemory(SqliteConnection? source) => MemoryCopy(source, _schema);
+
+    /// <summary>A database in memory holding a copy of <paramref name="source"/> where it can be read, else empty, with <paramref name="schema"/> run on it.</summary>
+    internal static SqliteConnection MemoryCopy(SqliteConnection? source, string schema)
     {
         var memory = Memory();
         if (source is not null)
@@ -187,8 +189,6 @@ public sealed class ServiceDatabase : IDisposable
             try
             {
                 source.BackupDatabase(memory);
-                Execute(memory, _schema);
-                return memory;
             }
             catch (SqliteException)
             {
@@ -196,7 +196,7 @@ public sealed class ServiceDatabase : IDisposable
                 memory = Memory();
             }
         }
-        Execute(memory, _schema);
+        Execute(memory, schema);
         return memory;
 
         static SqliteConnection Memory()
@@ -211,10 +211,11 @@ public sealed class ServiceDatabase : IDisposable
     /// A read-only file in a folder that cannot be written cannot make the side files WAL needs even
     /// to read; opened as immutable it still shows what it holds.
     /// </summary>
-    private static string ImmutableUri(string path) =>
+    internal static string ImmutableUri(string path) =>
         "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
 
-    private static string MoveAside(string path)
+    /// <summary>Renames a damaged file and its side files to "NAME.damaged-TIME" (a second one in the same second gets "-2"); returns the new name.</summary>
+    internal static string MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.damaged-{stamp}";

@@ -122,15 +122,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         catch (SqliteException e) when (StoreErrors.IsDamage(e))
         {
             SqliteConnection.ClearAllPools();
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            // A second damaged file in the same second must not replace the first one moved aside.
-            var aside = $"{path}.damaged-{stamp}";
-            for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+            string aside;
             try
             {
-                File.Move(path, aside);
-                foreach (var suffix in new[] { "-wal", "-shm" })
-                    if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
+                aside = ServiceDatabase.MoveAside(path);
             }
             catch (Exception move) when (move is IOException or UnauthorizedAccessException)
             {
@@ -176,7 +171,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private SqliteConnection Open(string path, bool immutable)
     {
-        var source = immutable ? "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1" : path;
+        var source = immutable ? ServiceDatabase.ImmutableUri(path) : path;
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = source,
@@ -277,19 +272,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void ContinueInMemory(string reason)
     {
-        var memory = new SqliteConnection("Data Source=:memory:");
-        memory.Open();
-        try
-        {
-            _connection.BackupDatabase(memory);
-        }
-        catch (SqliteException)
-        {
-            memory.Dispose();
-            memory = new SqliteConnection("Data Source=:memory:");
-            memory.Open();
-        }
-        Execute(memory, CreateTable);
+        var memory = ServiceDatabase.MemoryCopy(_connection, CreateTable);
         _select.Dispose();
         _upsert.Dispose();
         _connection.Dispose();
