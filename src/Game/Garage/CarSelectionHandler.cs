@@ -1,3 +1,4 @@
+using CarParking.Game.Kit.Ads;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
@@ -54,7 +55,7 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
 
     protected override void OnEnable()
     {
-        PageNotifications.RunActions(Runtime, IPageListener.Upgrade, 1, 0);
+        PageNotifications.RunActions(Runtime, AdManager.PageType.Upgrade, 1, 0);
         if (_shownOnce) return;
         _shownOnce = true;
         ShowCarPictures();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using CarParking.Game.Kit.Ads;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
@@ -61,7 +62,7 @@ public sealed partial class PreLevelFail : Component
         isPrelf = true;
         StartCoroutine(StartCountDown(0f));
         watchVideoToContinueBtn?.SetActive(true);
-        PageNotifications.RunActions(Runtime, IPageListener.PreLF, GameEnums.LevelsUnlocked, 0);
+        PageNotifications.RunActions(Runtime, AdManager.PageType.PreLF, GameEnums.LevelsUnlocked, 0);
         if (_shownBefore) return;
         _shownBefore = true;
         mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
@@ -118,7 +119,7 @@ public sealed partial class PreLevelFail : Component
         watchVideoToContinueBtn?.SetActive(false);
         tapToContinueBtn?.MoveLocalX(0f, 0.65f).SetEase(Ease.Spring);
         _layout?.MarkEnded();
-        PageNotifications.RunActions(Runtime, IPageListener.LF, GameEnums.LevelsUnlocked, 0);
+        PageNotifications.RunActions(Runtime, AdManager.PageType.LF, GameEnums.LevelsUnlocked, 0);
     }
 
     public void NoThanksBtnClicked()

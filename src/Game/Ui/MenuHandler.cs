@@ -31,7 +31,7 @@ public sealed class MenuHandler : Component
     {
         instance = this;
         // A kit reward (the welcome gift, a notification's coins, a follow) shows at once, or on return from the settings page.
-        CallbacksController.CoinsAdded += OnCoinsAdded;
+        CallbacksController.CoinsAdded.Connect(this, OnCoinsAdded);
         if (Sound_Manager._instance is { Sound_menu: { } music } sounds)
         {
             // Once the player has pressed Play the music stays turned down for the run, through every later menu.
@@ -42,7 +42,7 @@ public sealed class MenuHandler : Component
 
     protected override void OnEnable()
     {
-        PageNotifications.RunActions(Runtime, IPageListener.Menu, 1, 0);
+        PageNotifications.RunActions(Runtime, AdManager.PageType.Menu, 1, 0);
         // Coming back from the settings page shows the same menu: the labels stay as first set.
         if (_shownOnce) return;
         _shownOnce = true;
@@ -60,7 +60,6 @@ public sealed class MenuHandler : Component
 
     protected override void OnDestroy()
     {
-        CallbacksController.CoinsAdded -= OnCoinsAdded;
         if (instance == this) instance = null;
     }
 
@@ -116,6 +115,6 @@ public sealed class MenuHandler : Component
         int level = GameEnums.LevelsUnlocked;
         if (manager.prevLevelNum is not null) manager.prevLevelNum.text = level.ToString(CultureInfo.InvariantCulture);
         if (manager.nextLevelnum is not null) manager.nextLevelnum.text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        PageNotifications.RunActions(Runtime, IPageListener.InGame, level, 0);
+        PageNotifications.RunActions(Runtime, AdManager.PageType.InGame, level, 0);
     }
 }

@@ -1,4 +1,5 @@
 using CarParking.Engine.Hosting;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
 
 namespace CarParking.Game.Ui;
@@ -11,7 +12,7 @@ public static class PageNotifications
 {
     public static IPageListener? Listener(Runtime runtime) => runtime.Services.Get<IPageListener>();
 
-    public static void RunActions(Runtime runtime, int pageType, int levelNumber, int score)
+    public static void RunActions(Runtime runtime, AdManager.PageType pageType, int levelNumber, int score)
     {
         if (Listener(runtime) is not { } listener) return;
         try

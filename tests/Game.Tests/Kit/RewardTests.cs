@@ -75,8 +75,7 @@ public sealed class RewardTests
         using var f = new AdsFixture();
         f.Ads.RateCoins = rateCoins;
         int successes = 0;
-        RatePage.RateSuccessCheck onSuccess = () => successes++;
-        RatePage.RateSuccessCallBack += onSuccess;
+        RatePage.RateSuccessCallBack.Connect(f.Ads, () => successes++);
         f.Ads.ShowRatePopUp();
         f.WaitFor("Star1");
         f.Click("Star" + stars);
@@ -97,7 +96,6 @@ public sealed class RewardTests
             Assert.Equal("Thank you for Rating!", CoinsAddedPopUp.instance.Desc!.text);
             Assert.Equal($"Your reward {paid} Coins", CoinsAddedPopUp.instance.RewardDesc!.text);
         }
-        RatePage.RateSuccessCallBack -= onSuccess;
     }
 
     [Fact]

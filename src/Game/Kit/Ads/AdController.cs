@@ -37,9 +37,6 @@ public sealed partial class AdController : Component
     public bool IsEnableNetThreeReward;
     public int RequestCount;
 
-    /// <summary>Whether a network 2 interstitial object exists (loading, loaded or showing).</summary>
-    public bool HasNetTwoInterstitial => NetTwoInterstitial is not null;
-
     public INetTwoInterstitial? NetTwoInterstitial { get; private set; }
     public INetTwoRewardBasedVideo? NetTwoRewardBasedVideo { get; private set; }
 

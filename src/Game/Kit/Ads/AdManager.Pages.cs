@@ -7,16 +7,6 @@ namespace CarParking.Game.Kit.Ads;
 // share popup, achievements and the score.
 public sealed partial class AdManager
 {
-    void IPageListener.RunActions(int pageType, int levelNumber, int score)
-    {
-        if (!Enum.IsDefined((PageType)pageType))
-        {
-            Log.Error($"Page report of an unknown page type {pageType.ToString(CultureInfo.InvariantCulture)}.");
-            return;
-        }
-        RunActions((PageType)pageType, levelNumber, score);
-    }
-
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
         switch (CurrentPage)

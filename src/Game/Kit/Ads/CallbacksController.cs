@@ -13,12 +13,8 @@ namespace CarParking.Game.Kit.Ads;
 /// </summary>
 public sealed class CallbacksController : Component
 {
-    /// <summary>Raised after a reward is paid, with the coins it added; subscribers of one running engine only.</summary>
-    public static event Action<int>? CoinsAdded
-    {
-        add => Subscribers(Runtime.Current).Handlers += value;
-        remove => Subscribers(Runtime.Current).Handlers -= value;
-    }
+    /// <summary>Raised after a reward is paid, with the coins it added; handlers of one running engine only.</summary>
+    public static Signal<Action<int>> CoinsAdded => Runtime.Current.Instances.GetOrAdd<CoinsAddedSignal>();
 
     public static CallbacksController? instance
     {
@@ -61,7 +57,7 @@ public sealed class CallbacksController : Component
             GameEnums.TotalCoins = (int)Math.Min(total, int.MaxValue);
         });
         Log.Info($"Coins added: {coins.ToString(CultureInfo.InvariantCulture)} ({rewardDescType}, {rewardType}); balance {GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture)}.");
-        Subscribers(Runtime).Handlers?.Invoke(coins);
+        Runtime.Instances.GetOrAdd<CoinsAddedSignal>().Raise(handler => handler(coins));
         return true;
     }
 
@@ -79,10 +75,5 @@ public sealed class CallbacksController : Component
         if (ads.VideoRewardType == AdManager.RewardType.Coins) AddCoins(ads.VideoRewardCoins, AdManager.RewardDescType.WatchVideo, AdManager.RewardType.Coins);
     }
 
-    private static Subscriptions Subscribers(Runtime runtime) => runtime.Instances.GetOrAdd<Subscriptions>();
-
-    private sealed class Subscriptions
-    {
-        public Action<int>? Handlers;
-    }
+    private sealed class CoinsAddedSignal : Signal<Action<int>>;
 }

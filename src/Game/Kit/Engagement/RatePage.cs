@@ -19,12 +19,8 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
 
     public const int HighRating = 4;
 
-    /// <summary>Raised when the player confirms a rating; subscribers of one running engine only.</summary>
-    public static event RateSuccessCheck? RateSuccessCallBack
-    {
-        add => Subscribers(Runtime.Current).Handlers += value;
-        remove => Subscribers(Runtime.Current).Handlers -= value;
-    }
+    /// <summary>Raised when the player confirms a rating; handlers of one running engine only.</summary>
+    public static Signal<RateSuccessCheck> RateSuccessCallBack => Runtime.Current.Instances.GetOrAdd<RateSuccessSignal>();
 
     public Image[] FillStars = [];
     public SceneObject? RateBtn;
@@ -73,12 +69,7 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
 
     public void OnBackKey() => Close();
 
-    private void RaiseSuccess() => Subscribers(Runtime).Handlers?.Invoke();
+    private void RaiseSuccess() => Runtime.Instances.GetOrAdd<RateSuccessSignal>().Raise(static handler => handler());
 
-    private static Subscriptions Subscribers(Runtime runtime) => runtime.Instances.GetOrAdd<Subscriptions>();
-
-    private sealed class Subscriptions
-    {
-        public RateSuccessCheck? Handlers;
-    }
+    private sealed class RateSuccessSignal : Signal<RateSuccessCheck>;
 }
