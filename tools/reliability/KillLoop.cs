@@ -220,13 +220,18 @@ public static class KillLoop
 
     private static void CopyFolder(string from, string to)
     {
+        CopyFiles(from, to);
+        AppPaths.Under(to).Create();
+    }
+
+    internal static void CopyFiles(string from, string to)
+    {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        AppPaths.Under(to).Create();
     }
 
     /// <summary>Every key of the store as the next start reads it; null (with why) when the store does not open cleanly.</summary>

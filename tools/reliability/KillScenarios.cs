@@ -106,12 +106,7 @@ internal static class KillScenarios
     /// </summary>
     public static void WriteContent(string from, string to)
     {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        KillLoop.CopyFiles(from, to);
         var kit = Path.Combine(to, "allcomman.xml");
         File.WriteAllText(kit, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(kit),
             "<PopUpLvls [^>]*/>|<AdIn [^>]*/>",
