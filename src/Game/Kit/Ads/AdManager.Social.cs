@@ -24,6 +24,7 @@ public sealed partial class AdManager
     public void PayAfterDelay(int coins, RewardDescType type, string? takenKey = null)
     {
         bool pays = coins > 0;
+        if (!pays && takenKey is null) return;
         Runtime.Prefs.Atomically(() =>
         {
             if (takenKey is not null) Runtime.Prefs.SetString(takenKey, "true");
