@@ -11,23 +11,10 @@ namespace CarParking.Game.Kit.Ads;
 /// amounts and never lets the balance wrap past the largest int, and then raises
 /// <see cref="CoinsAdded"/> so that the balances on screen follow the store.
 /// </summary>
-public sealed class CallbacksController : Component
+public sealed class CallbacksController : SingleInstance<CallbacksController>
 {
     /// <summary>Raised after a reward is paid, with the coins it added; handlers of one running engine only.</summary>
     public static Signal<Action<int>> CoinsAdded => Runtime.Current.Instances.GetOrAdd<CoinsAddedSignal>();
-
-    public static CallbacksController? instance
-    {
-        get => InstanceRegistry.Current<CallbacksController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>
     /// Adds <paramref name="coins"/> to the balance at once and, unless it is a welcome gift or a

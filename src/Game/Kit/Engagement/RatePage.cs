@@ -50,11 +50,16 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
         (StarCount >= HighRating ? RateBtn : ThankYouBtn)?.SetActive(true);
     }
 
+    // Optional: without the kit's configuration the store page is the built-in application's.
+    private KitConfiguration? _config;
+
+    protected override void Resolve(Dependencies needs) => _config = needs.Optional<KitConfiguration>();
+
     public void RateClick()
     {
         if (AdManager.instance is { } ads) ads.PayAfterDelay(ads.RateCoins, AdManager.RewardDescType.Rating, AdManager.RateKey);
         else Runtime.Prefs.SetString(AdManager.RateKey, "true");
-        var appId = Runtime.Services.Get<KitConfiguration>()?.AppId ?? KitConfiguration.DefaultAppId;
+        var appId = _config?.AppId ?? KitConfiguration.DefaultAppId;
         DeviceServices.OpenURL(Runtime, DeviceServices.MarketPrefix + appId);
         RaiseSuccess();
         Close();
