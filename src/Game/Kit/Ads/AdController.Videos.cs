@@ -38,17 +38,25 @@ public sealed partial class AdController
         _three.Show(NetThreePlacementId, OnNetThreeVideoResult);
     }
 
+    // Each showing starts with no reward: only its own run to the end may set it, so a show that
+    // fails can never hand on what the video before it earned.
     private void StartNetOneVideo()
     {
         IsRewardVideoRequested = true;
+        IsVideoRewarded = false;
         _one!.ShowRewardedVideo();
     }
 
     private void StartNetTwoVideo()
     {
         IsRewardVideoRequested = true;
+        IsVideoRewarded = false;
+        _netTwoVideoOpened = false;
         NetTwoRewardBasedVideo!.Show();
     }
+
+    /// <summary>Whether the network 2 video of this showing opened; one that closes unopened never showed.</summary>
+    private bool _netTwoVideoOpened;
 
     private void OnNetThreeVideoResult(NetThreeShowResult result)
     {
@@ -75,7 +83,11 @@ public sealed partial class AdController
     private void AttachNetTwoVideo(INetTwoRewardBasedVideo video)
     {
         video.OnAdLoaded += () => Log.Info("Network 2 video loaded.");
-        video.OnAdOpening += () => IsVideoRewarded = false;
+        video.OnAdOpening += () =>
+        {
+            _netTwoVideoOpened = true;
+            IsVideoRewarded = false;
+        };
         video.OnAdStarted += () => IsVideoRewarded = false;
         video.OnAdRewarded += (_, _) =>
         {
@@ -86,7 +98,16 @@ public sealed partial class AdController
         };
         video.OnAdClosed += () =>
         {
-            Report(IsVideoRewarded);
+            // Network 2 tells a show that failed only by closing a video that never opened:
+            // that is no video at all, and no outcome to report.
+            if (_netTwoVideoOpened) Report(IsVideoRewarded);
+            else
+            {
+                Log.Info("Network 2 video failed to show.");
+                IsRewardVideoRequested = false;
+                NoVideo();
+            }
+            _netTwoVideoOpened = false;
             RequestCount = 0;
             IsRequestedNetTwoRewardBasedVideo = false;
             IsRewardVideoRequested = false;
