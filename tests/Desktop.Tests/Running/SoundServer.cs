@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text;
+using CarParking.Tests;
 
 namespace CarParking.Desktop.Tests.Running;
 
@@ -150,5 +152,8 @@ public sealed class Recording : IDisposable
 /// <summary>A window test that records the game's sound: skipped, saying why, without a display or the sound server's programs.</summary>
 public sealed class SoundFactAttribute : SkippableFactAttribute
 {
-    public SoundFactAttribute() => Skip = new WindowFactAttribute().Skip ?? SoundServer.Missing;
+    // The skippable test's discoverer reads the first argument as the exceptions that skip, so it
+    // comes first, always empty: Skip.If's own exception skips.
+    public SoundFactAttribute(Type[]? skippingExceptions = null, [CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(WindowFactAttribute.Missing ?? SoundServer.Missing, test, file);
 }
