@@ -55,6 +55,7 @@ public static class PlayCommand
             error.WriteLine(noWindow);
             return 1;
         }
+        using var signals = new CloseSignals();
         StartupWork.Begin();
         AppPaths paths;
         try
@@ -129,11 +130,13 @@ public static class PlayCommand
             // First among the frame's watchers, so a mark goes out as its frame is presented, not
             // after the work others do then (the car pictures draw one a frame).
             if (options.StartupMarks) StartupMarks.Attach(host);
+            signals.OnClose(host.RequestExit);
             using var session = new GameSession(host, options);
             using var carPictures = Rendering.CarPictures.Install(host);
             using var remoteSprites = Ui.RemoteSprites.Install(runtime, host.Ui.Sprites);
             runtime.LoadSceneNow(0);
             host.Run();
+            if (signals.Received is string signal) runtime.Log.Info($"{signal} received: the window closes as its close button would.");
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
             if (session.Script?.Error is string failed)
             {
