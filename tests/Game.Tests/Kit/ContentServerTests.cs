@@ -57,7 +57,7 @@ public sealed class ContentServerTests : IDisposable
     [MemberData(nameof(Requests))]
     public async Task Serves_files_below_its_folder_and_nothing_else(string requestLine, string expectedHead, string expectedBody)
     {
-        var answer = await SendAsync($"{requestLine} HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n");
+        var answer = await SendAsync($"{requestLine} HTTP/1.1\r\nHost: {OwnHost}\r\nConnection: close\r\n\r\n");
 
         AssertAnswer(answer, expectedHead, expectedBody);
     }
@@ -85,7 +85,7 @@ public sealed class ContentServerTests : IDisposable
     [InlineData("bytes=50-60", "416 Range Not Satisfiable|Content-Range: bytes */11", "")]
     public async Task A_range_gets_its_part_of_the_file(string range, string expectedHead, string expectedBody)
     {
-        var answer = await SendAsync($"GET /allcomman.xml HTTP/1.1\r\nHost: x\r\nRange: {range}\r\nConnection: close\r\n\r\n");
+        var answer = await SendAsync($"GET /allcomman.xml HTTP/1.1\r\nHost: {OwnHost}\r\nRange: {range}\r\nConnection: close\r\n\r\n");
 
         AssertAnswer(answer, expectedHead, expectedBody);
     }
@@ -107,7 +107,7 @@ public sealed class ContentServerTests : IDisposable
                 var client = new TcpClient { ReceiveBufferSize = 4096 };
                 await client.ConnectAsync("127.0.0.1", _server.Port);
                 if (kind == "never reading")
-                    await client.GetStream().WriteAsync("GET /big.bin HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray());
+                    await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes($"GET /big.bin HTTP/1.1\r\nHost: {OwnHost}\r\n\r\n"));
                 held.Add(client);
             }
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
@@ -132,6 +132,9 @@ public sealed class ContentServerTests : IDisposable
 
         Assert.Equal((System.Net.HttpStatusCode.NotFound, "<GameData/>"), (fifo.StatusCode, after));
     }
+
+    /// <summary>The Host header a client of this server sends.</summary>
+    private string OwnHost => $"127.0.0.1:{_server.Port}";
 
     [Fact]
     public void It_listens_on_loopback_only() => Assert.Equal("127.0.0.1", _server.BaseUrl.Host);
