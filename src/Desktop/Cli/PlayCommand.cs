@@ -71,9 +71,8 @@ public static class PlayCommand
         }
 
         // The player's data opens on a worker while the window opens here: the two are the longest
-        // steps of the start-up, and neither needs the other. The content server and the stand-in
-        // services start there too (the services open databases of their own), so the server's web
-        // host is up by the time the start-up scene asks it for the kit's documents.
+        // steps of the start-up, and neither needs the other. The content and the stand-in services
+        // are set up there too (the services open databases of their own).
         var opening = Task.Run(() =>
         {
             var opened = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now });
@@ -81,9 +80,9 @@ public static class PlayCommand
             try
             {
                 served = ContentHosting.Apply(opened, ContentSource.Parse(options.Content));
-                // The kit asks the embedded server for its documents as soon as the first scene
-                // starts; one request now, while the window opens, readies both ends.
-                if (served.Server is not null) Engine.Net.Network.Of(opened).Warm(served.Configuration.AllCommonUrl);
+                // The kit asks for its documents as soon as the first scene starts; one request
+                // now, while the window opens, readies the path they take.
+                if (served.Embedded) Engine.Net.Network.Of(opened).Warm(served.Configuration.AllCommonUrl);
                 return (Runtime: opened, Content: served, Services: LocalServices.Install(opened));
             }
             catch
