@@ -132,7 +132,7 @@ public sealed partial class ContentServeTests : IClassFixture<ContentServeTests.
         /// <summary>Sends Ctrl+C's signal and returns the exit code; throws when the server is still running 10 s later.</summary>
         public int Stop()
         {
-            if (!_process.HasExited) _ = kill(_process.Id, SigInt);
+            if (!_process.HasExited) Signal.Send(_process.Id, Signal.Interrupt);
             if (!_process.WaitForExit(10_000)) throw new TimeoutException("content serve did not stop on SIGINT");
             return _process.ExitCode;
         }
@@ -149,10 +149,5 @@ public sealed partial class ContentServeTests : IClassFixture<ContentServeTests.
                 _process.Dispose();
             }
         }
-
-        private const int SigInt = 2;
-
-        [System.Runtime.InteropServices.DllImport("libc")]
-        private static extern int kill(int pid, int signal);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using CarParking.Desktop.Tests.Running;
 
 namespace CarParking.Desktop.Tests.Window;
@@ -18,9 +17,9 @@ public sealed class CloseSignalsTests(Display display) : IDisposable
     /// only when the last connection closes, so a killed game leaves a "-wal" file behind).
     /// </summary>
     [WindowTheory]
-    [InlineData("SIGTERM", 15)]
-    [InlineData("SIGINT", 2)]
-    [InlineData("SIGHUP", 1)]
+    [InlineData("SIGTERM", Signal.Terminate)]
+    [InlineData("SIGINT", Signal.Interrupt)]
+    [InlineData("SIGHUP", Signal.Hangup)]
     public void ASignalClosesTheGameAsItsCloseButtonDoes(string name, int signal)
     {
         var data = Path.Combine(_folder, "data");
@@ -36,7 +35,7 @@ public sealed class CloseSignalsTests(Display display) : IDisposable
                 Thread.Sleep(100);
             }
 
-            Assert.Equal(0, kill(game.Id, signal));
+            Assert.True(Signal.Send(game.Id, signal));
 
             Assert.True(game.WaitForExit(2000), $"still running 2 s after {name}");
             Assert.Equal(0, game.ExitCode);
@@ -58,7 +57,4 @@ public sealed class CloseSignalsTests(Display display) : IDisposable
         using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
         return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 }

@@ -112,11 +112,11 @@ public sealed record KitConfiguration
 
     /// <summary>
     /// Sets this engine up to take its content from <paramref name="source"/>: the addresses, and
-    /// the reachability ("off" is a device without network; the embedded server is on this
+    /// the reachability ("off" is a device without network; the embedded content is on this
     /// machine, so its documents are in reach unless the settings say there is no network). For
-    /// "embedded", <paramref name="servedBase"/> is where the game answers its content; without it
-    /// the game runs as with "off", and <paramref name="browserBase"/> says where a browser finds
-    /// the same pages. Call it before the start-up scene loads.
+    /// "embedded", <paramref name="servedBase"/> is where the game answers its content (without it
+    /// the game runs as with "off") and <paramref name="browserBase"/> where a browser finds the
+    /// same pages. Call it before the start-up scene loads.
     /// </summary>
     public static KitConfiguration Install(Runtime runtime, ContentSource source, string? servedBase = null, Func<string>? browserBase = null)
     {
@@ -126,7 +126,7 @@ public sealed record KitConfiguration
         var forced = ReadNetwork(settings, runtime.Log);
         if (source.Kind == ContentSourceKind.Embedded && servedBase is null)
         {
-            runtime.Log.Error("The embedded content server is not running; the kit runs without network.");
+            runtime.Log.Error("The embedded content is not being served; the kit runs without network.");
             source = ContentSource.Off;
         }
         string contentBase = source.Kind switch
