@@ -14,7 +14,8 @@ namespace CarParking.Services.ContentServer;
 
 /// <summary>
 /// Serves the regular files of one folder over HTTP on 127.0.0.1, GET and HEAD only, with ranges
-/// and content types: the game's embedded content server and `carparking content serve`. Kestrel
+/// and content types: `carparking content serve`, and the server that carries the embedded
+/// content's pages to a browser (the game itself answers its own requests in-process). Kestrel
 /// does the HTTP, with bounds on every client: headers must arrive within
 /// <see cref="ContentServerOptions.RequestTimeout"/>, an idle kept-alive connection is closed, a
 /// client that stops reading is dropped once it falls below a minimum rate, and the number of
@@ -23,7 +24,7 @@ namespace CarParking.Services.ContentServer;
 /// [::1], with its port) are answered: a web page that rebinds its own name to 127.0.0.1 reaches
 /// the socket, but its requests carry its name and get 400. The listening socket is bound before
 /// <see cref="Start"/> returns and Kestrel starts behind it on another thread, so starting never
-/// holds up the caller (the game's first frame) and a request sent meanwhile waits in the socket's
+/// holds up the caller (the game's frame) and a request sent meanwhile waits in the socket's
 /// queue instead of failing.
 /// </summary>
 public sealed class ContentServer : IDisposable
@@ -51,8 +52,8 @@ public sealed class ContentServer : IDisposable
         Port = port;
         BaseUrl = new Uri($"http://127.0.0.1:{Port}/");
 
-        // Building the web host takes longer than anything else the game does before its first
-        // frame; it happens on a worker, and the bound socket keeps early requests waiting.
+        // Building the web host takes a few hundred milliseconds, longer than a frame; it happens
+        // on a worker, and the bound socket keeps early requests waiting.
         _app = Task.Run(async () =>
         {
             var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = _paths.Root });
