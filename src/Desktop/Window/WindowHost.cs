@@ -42,7 +42,8 @@ public sealed class WindowHost : IDisposable
     private readonly FrameTiming _timing = new();
     private readonly Stopwatch _running = new();
     private readonly List<string> _requestedShots = new();
-    private bool _exitRequested;
+    // Set from a signal's thread too (CloseSignals), read by the frame loop.
+    private volatile bool _exitRequested;
     private readonly ScreenshotSeries? _series;
     private readonly FrameChanges _changes;
     private readonly Func<DrawItem, bool> _keepTouching;
@@ -106,7 +107,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (folders are created).</summary>
     public void RequestScreenshot(string path) => _requestedShots.Add(Path.GetFullPath(path));
 
-    /// <summary>Ends the loop after the current frame.</summary>
+    /// <summary>Ends the loop after the current frame; any thread may ask.</summary>
     public void RequestExit() => _exitRequested = true;
 
     /// <summary>Runs frames until the window is closed or an exit is asked for.</summary>

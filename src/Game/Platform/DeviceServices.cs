@@ -88,7 +88,7 @@ public static partial class DeviceServices
     /// <summary>The store page the content server carries, or the fallback when there is no server.</summary>
     public static string DefaultStoreTemplate(Runtime runtime)
     {
-        var contentBase = runtime.Services.Get<KitConfiguration>()?.ContentBase ?? "";
+        var contentBase = runtime.Services.Get<KitConfiguration>()?.BrowserBase ?? "";
         return contentBase.Length == 0 ? FallbackStoreUrl : contentBase + "store.html?id={id}";
     }
 
