@@ -46,7 +46,7 @@ public sealed partial class AdManager
 
     private void Follow(string setting, string builtIn, string usedKey, int rewardCoins)
     {
-        DeviceServices.OpenURL(Runtime, Settings.For(Runtime).Get(setting, builtIn));
+        DeviceServices.OpenURL(Runtime, Settings.For(Runtime).HttpAddress(setting, Log) ?? builtIn);
         Runtime.Prefs.SetString(usedKey, "true");
         if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(ActionRewardDelay, rewardCoins, RewardDescType.Sharing));
     }
