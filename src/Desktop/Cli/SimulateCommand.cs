@@ -199,12 +199,13 @@ public static class SimulateCommand
             var reportPath = parseResult.GetValue(o.Report);
             if (reportPath is not null && !TryWriteReport(report, reportPath, out problem)) return Fail(problem);
             if (report.Error is not null) error.WriteLine("carparking: the script failed: " + report.Error);
+            if (report.StoppedAt is not null) error.WriteLine($"carparking: the run ended ({report.EndReason}) before the script did, at {report.StoppedAt}");
             string time = runtime.Clock.TimeExact.ToString("0.###", CultureInfo.InvariantCulture);
             string written = reportPath is null
                 ? $"{Count(report.Snapshots.Count)} taken (no --report given)"
                 : $"{Count(report.Snapshots.Count)} written to {reportPath}";
             output.WriteLine($"simulate: {report.EndReason} at {time} s of game time; {written}");
-            return report.Error is null ? 0 : 1;
+            return report.Error is null && report.StoppedAt is null ? 0 : 1;
         }
         finally
         {

@@ -162,4 +162,21 @@ public class SimulateCommandTests
         Assert.Equal("quit", json.GetProperty("endReason").GetString());
         Assert.Equal(500, json.GetProperty("final").GetProperty("prefs").GetProperty("coins").GetInt32());
     }
+
+    [Fact]
+    public void A_run_that_stops_before_its_script_does_exits_1_naming_the_line_and_writes_its_report()
+    {
+        using var dir = new TempFolder();
+        // Game time stands under the pause panel, so the wait after the Escape never ends.
+        var script = dir.File("pause.txt", "waitfor Claim\nwait 0.5\nclick Claim\nwaitfor SignInCancel 20\nclick SignInCancel\nwait 1\nplay\nwait 2\nkey Escape\nwait 1\nsnapshot never\n");
+        var report = dir.File("report.json");
+
+        var r = Carparking.Run(dir.Path, "simulate", "--content", "off", "--max-time", "60", "--script", script, "--report", report, "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("carparking: the run ended (time-stopped) before the script did, at line 10: wait 1", r.Error.Trim());
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(("time-stopped", "line 10: wait 1"), (json.GetProperty("endReason").GetString(), json.GetProperty("stoppedAt").GetString()));
+        Assert.Equal(0, json.GetProperty("snapshots").GetArrayLength());
+    }
 }
