@@ -50,6 +50,28 @@ public class PointerEventTests
         Assert.Equal(ui.A.Object, UiSystem.Raycast(f.Runtime, Screen(50, 50))); // still blocks
     }
 
+    [Theory]
+    // Edges that all arrive between two frames, as a touchpad tap or a fast double click does.
+    [InlineData("down 50 up 50", "a")]
+    [InlineData("down 50 up 50 down 250 up 250", "a b")]
+    [InlineData("down 50 up 250", "")]
+    [InlineData("down 250 up 250 down 50", "b")]
+    public void Every_press_and_release_inside_one_frame_counts_in_order_where_it_happened(string edges, string clicks)
+    {
+        using var f = new EngineFixture();
+        var ui = new TwoButtons();
+        var tokens = edges.Split(' ');
+        for (int i = 0; i < tokens.Length; i += 2)
+            f.Runtime.Input.SetPointer(Screen(float.Parse(tokens[i + 1], System.Globalization.CultureInfo.InvariantCulture), 50), tokens[i] == "down");
+        Assert.Equal(tokens.Length / 2, f.Runtime.Input.Edges.Count);
+        f.Frames(1);
+        Assert.Equal(clicks, string.Join(' ', ui.Clicks));
+        Assert.Empty(f.Runtime.Input.Edges);
+        // A press left held is released in a later frame like any other.
+        f.Pointer(Screen(50, 50), held: false);
+        Assert.Equal(edges.EndsWith("down 50", StringComparison.Ordinal) ? clicks + " a" : clicks, string.Join(' ', ui.Clicks));
+    }
+
     [Fact]
     public void Scripted_clicks_take_the_players_path_and_refuse_what_a_player_could_not_click()
     {
