@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
+using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
 using static CarParking.Engine.Tests.Ui.UiTestKit;
 
@@ -102,6 +103,29 @@ public class PointerEventTests
         Assert.Contains("'canvas/b'", inactive.Message);
         Assert.Contains("not active", inactive.Message);
         Assert.Equal(["b"], ui.Clicks);
+    }
+
+    [Fact]
+    public void A_scripted_click_on_a_control_still_sliding_in_says_it_missed_and_why()
+    {
+        using var f = new EngineFixture();
+        var ui = new TwoButtons();
+        // b slides in from far to the left over two seconds, as a popup's button arrives: 50 pixels a
+        // frame, so it is on the screen in the last tenth and gone from under the pointer 3 frames on.
+        ui.B.Object.MoveLocalFrom(ui.B.Transform.LocalPosition + new System.Numerics.Vector3(-6000, 0, 0), 2f).SetEase(Ease.Linear);
+        f.Host.Advance(1.95f);
+
+        var early = UiSystem.Click(ui.B.Object);
+        f.Frames(UiSystem.ScriptedClickFrames);
+        // By the release, the point the click was aimed at lay over a.
+        Assert.Equal(["a"], ui.Clicks);
+        Assert.StartsWith("'canvas/b' did not take the click: it moved from ", early.Missed());
+
+        f.Host.Advance(1f);
+        var settled = UiSystem.Click(ui.B.Object);
+        f.Frames(UiSystem.ScriptedClickFrames);
+        Assert.Equal(["a", "b"], ui.Clicks);
+        Assert.Null(settled.Missed());
     }
 
     [Fact]
