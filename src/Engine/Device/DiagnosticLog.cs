@@ -76,6 +76,9 @@ public sealed class DiagnosticLog : IDisposable
 
     public bool Contains(string fragment) => _lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
 
+    /// <summary>The first characters of an identifier, for log lines: identifiers are never logged in full.</summary>
+    public static string Shorten(string id) => id.Length <= 8 ? new string('*', id.Length) : id[..4] + "..." + id[^2..];
+
     /// <summary>
     /// Outside text made fit for one log line: line breaks become spaces, other control characters
     /// are escaped, and anything past <paramref name="max"/> characters is cut off.

@@ -24,6 +24,9 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Component?> _updatables = new();
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _pendingAwake = new();
+    private Dependencies? _wakeDependencies;
+
+    private Dependencies WakeDependencies => _wakeDependencies ??= new Dependencies(this);
     private readonly List<(SceneObject Object, double Due)> _destroyQueue = new();
     private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = new();
     private readonly ScratchFolder? _scratch;

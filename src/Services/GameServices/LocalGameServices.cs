@@ -1,4 +1,5 @@
 using System.Globalization;
+using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Platform;
@@ -183,7 +184,7 @@ public sealed class LocalGameServices : IGameServicesPlatform, IDisposable
 
     private void Later(Action call) => _callbacks.Post(call, what: "Game services");
 
-    private static string Describe(string id) => Game.Kit.Notifications.NotificationController.Shorten(id);
+    private static string Describe(string id) => DiagnosticLog.Shorten(id);
 
     private void Debug(string text)
     {

@@ -84,7 +84,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
         }
         _tray.Clear();
         foreach (var entry in _store.InTray(appId)) _tray.Add(entry.Id, entry.Body);
-        _runtime.Log.Info($"Push: started for app {NotificationController.Shorten(appId)}, user {NotificationController.Shorten(_userId)}.");
+        _runtime.Log.Info($"Push: started for app {DiagnosticLog.Shorten(appId)}, user {DiagnosticLog.Shorten(_userId)}.");
         _nextDue = _store.NextDue(appId);
         DeliverDue();
         if (first) Later(() => StateChanged?.Invoke(State));

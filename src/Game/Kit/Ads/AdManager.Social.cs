@@ -53,7 +53,7 @@ public sealed partial class AdManager
 
     private bool CallBridge(string what, Action<IHostBridge> call)
     {
-        if (Runtime.Services.Get<IHostBridge>() is not { } bridge)
+        if (_bridge is not { } bridge)
         {
             Log.Warning($"No host bridge for the {what}.");
             return false;

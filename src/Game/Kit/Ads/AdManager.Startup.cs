@@ -67,7 +67,7 @@ public sealed partial class AdManager
         SetLoading(false);
         if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg is not null && !IsMenuAdOpened)
         {
-            if (Runtime.Services.Get<IKitPanels>() is { } panels)
+            if (_panels is { } panels)
             {
                 panels.OpenMenuAd();
                 IsMenuAdOpened = true;

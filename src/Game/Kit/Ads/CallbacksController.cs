@@ -11,27 +11,10 @@ namespace CarParking.Game.Kit.Ads;
 /// amounts and never lets the balance wrap past the largest int, and then raises
 /// <see cref="CoinsAdded"/> so that the balances on screen follow the store.
 /// </summary>
-public sealed class CallbacksController : Component
+public sealed class CallbacksController : SingleInstance<CallbacksController>
 {
-    /// <summary>Raised after a reward is paid, with the coins it added; subscribers of one running engine only.</summary>
-    public static event Action<int>? CoinsAdded
-    {
-        add => Subscribers(Runtime.Current).Handlers += value;
-        remove => Subscribers(Runtime.Current).Handlers -= value;
-    }
-
-    public static CallbacksController? instance
-    {
-        get => InstanceRegistry.Current<CallbacksController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    /// <summary>Raised after a reward is paid, with the coins it added; handlers of one running engine only.</summary>
+    public static Signal<Action<int>> CoinsAdded => Runtime.Current.Instances.GetOrAdd<CoinsAddedSignal>();
 
     /// <summary>Adds <paramref name="coins"/> to the balance at once and, unless it is a welcome gift or a repeat video, opens the coins-added popup.</summary>
     public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType)
@@ -44,7 +27,7 @@ public sealed class CallbacksController : Component
         long total = (long)GameEnums.TotalCoins + coins;
         GameEnums.TotalCoins = (int)Math.Min(total, int.MaxValue);
         Log.Info($"Coins added: {coins.ToString(CultureInfo.InvariantCulture)} ({rewardDescType}, {rewardType}); balance {GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture)}.");
-        Subscribers(Runtime).Handlers?.Invoke(coins);
+        Runtime.Instances.GetOrAdd<CoinsAddedSignal>().Raise(handler => handler(coins));
         // The welcome gift and a repeat video announce themselves with a toast instead.
         if (rewardType is AdManager.RewardType.WelcomeGift or AdManager.RewardType.WatchVideoAgain) return;
         if (Engagement.CoinsAddedPopUp.instance is { } popup) popup.Open(coins, rewardDescType);
@@ -58,10 +41,5 @@ public sealed class CallbacksController : Component
         if (ads.VideoRewardType == AdManager.RewardType.Coins) AddCoins(ads.VideoRewardCoins, AdManager.RewardDescType.WatchVideo, AdManager.RewardType.Coins);
     }
 
-    private static Subscriptions Subscribers(Runtime runtime) => runtime.Instances.GetOrAdd<Subscriptions>();
-
-    private sealed class Subscriptions
-    {
-        public Action<int>? Handlers;
-    }
+    private sealed class CoinsAddedSignal : Signal<Action<int>>;
 }
