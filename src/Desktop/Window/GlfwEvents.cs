@@ -50,8 +50,12 @@ internal static unsafe partial class GlfwEvents
         var window = (nint)Raylib.GetWindowHandle();
         var setMouse = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setters.MouseButton;
         var setKey = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)setters.Key;
-        _raylibMouse = setMouse(window, &OnMouseButton);
-        _raylibKey = setKey(window, &OnKey);
+        // raylib sets the same two callbacks on every window it opens; a window hooked before hands
+        // back these ones instead, so the first ones handed back are kept.
+        var mouse = setMouse(window, &OnMouseButton);
+        var key = setKey(window, &OnKey);
+        if (_raylibMouse == null) _raylibMouse = mouse;
+        if (_raylibKey == null) _raylibKey = key;
         IsInstalled = true;
         return null;
     }
