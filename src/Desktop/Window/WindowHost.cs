@@ -130,7 +130,11 @@ public sealed class WindowHost : IDisposable
         if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), Runtime.Prefs));
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
         int steps = _timing.StepsFor(real);
-        for (int i = 0; i < steps; i++) Runtime.Step(FrameTiming.Step);
+        // A screenshot asked for in a step pictures that step: on a machine too busy for 60 frames a
+        // second the frame's remaining catch-up steps are dropped, so a script's pictures show the
+        // same game time however fast the machine is.
+        int requested = _requestedShots.Count;
+        for (int i = 0; i < steps && _requestedShots.Count == requested; i++) Runtime.Step(FrameTiming.Step);
         (Runtime.Audio as RaylibAudioBackend)?.Update();
 
         BeginDrawing();

@@ -12,6 +12,7 @@ public sealed partial class AdManager
         switch (CurrentPage)
         {
             case PageType.Menu:
+                AnnounceLeftoverRewards();
                 GameServices("sign-in check", s => s.CheckAutoSignIn());
                 if (Page(1) == 2 || Page(2) == 3) RequestAd();
                 RequestRewardVideo();

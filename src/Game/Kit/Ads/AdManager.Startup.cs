@@ -18,6 +18,7 @@ public sealed partial class AdManager
     protected override void Start()
     {
         Loading?.SetActive(true);
+        PayLeftoverRewards();
         LoadFirstScene();
         SessionCount = Runtime.Prefs.GetInt(SessionCountKey, 0);
         Runtime.Prefs.SetInt(SessionCountKey, SessionCount + 1);

@@ -57,10 +57,10 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
 
     public void RateClick()
     {
-        Runtime.Prefs.SetString(AdManager.RateKey, "true");
+        if (AdManager.instance is { } ads) ads.PayAfterDelay(ads.RateCoins, AdManager.RewardDescType.Rating, AdManager.RateKey);
+        else Runtime.Prefs.SetString(AdManager.RateKey, "true");
         var appId = _config?.AppId ?? KitConfiguration.DefaultAppId;
         DeviceServices.OpenURL(Runtime, DeviceServices.MarketPrefix + appId);
-        if (AdManager.instance is { RateCoins: > 0 } ads) ads.StartCoroutine(ads.AddCoinsWithDelay(AdManager.ActionRewardDelay, ads.RateCoins, AdManager.RewardDescType.Rating));
         RaiseSuccess();
         Close();
     }
