@@ -45,16 +45,11 @@ public sealed class Display : IDisposable
     {
         if (_xvfb is null) return;
         // Asked to stop, Xvfb removes its socket and lock file; killed outright, it leaves them behind.
-        if (!_xvfb.HasExited) _ = kill(_xvfb.Id, SigTerm);
+        if (!_xvfb.HasExited) Signal.Send(_xvfb.Id, Signal.Terminate);
         if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
         _xvfb.WaitForExit(5000);
         _xvfb.Dispose();
     }
-
-    private const int SigTerm = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 }
 
 [CollectionDefinition(Name)]

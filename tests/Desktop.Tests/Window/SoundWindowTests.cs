@@ -120,8 +120,6 @@ public sealed class SoundWindowTests(Display display, ITestOutputHelper output) 
         }
         string[] args = ["play", "--windowed", "540x960", "--content", "off", "--data-dir", data, "--exit-after-seconds", "170", .. options];
         using var game = CarParkingProcess.Start(args, environment);
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
         var marks = new List<Mark>();
         var log = new LogTail(Path.Combine(data, "logs", "carparking.log"));
         var clock = Stopwatch.StartNew();
@@ -141,7 +139,7 @@ public sealed class SoundWindowTests(Display display, ITestOutputHelper output) 
         game.WaitForExit();
         var samples = recording.Samples();
         var text = log.All();
-        Assert.True(stopAt is not null, $"the game ended without the awaited log lines (exit {(game.HasExited ? game.ExitCode : -1)}): {stderr.Result}\n{string.Join('\n', text.Split('\n').TakeLast(15))}");
+        Assert.True(stopAt is not null, $"the game ended without the awaited log lines (exit {game.ExitCode}); its log ends:\n{string.Join('\n', text.Split('\n').TakeLast(15))}");
         Assert.DoesNotContain("No audio device is ready", text);
         foreach (var mark in marks) output.WriteLine($"{mark.Earliest,8:0.000} to {mark.At,8:0.000} s  {mark.Line}");
         if (System.Environment.GetEnvironmentVariable(KeepVariable) is { Length: > 0 } keep)
@@ -149,7 +147,6 @@ public sealed class SoundWindowTests(Display display, ITestOutputHelper output) 
             Directory.CreateDirectory(keep);
             File.WriteAllBytes(Path.Combine(keep, name + ".wav"), WavFile.Encode(WavFile.ToPcm16(samples), Rate));
         }
-        _ = stdout.Result;
         return new Run(samples, marks);
     }
 
