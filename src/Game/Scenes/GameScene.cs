@@ -59,15 +59,25 @@ public static class GameScene
         manager.myCamera = camera;
         manager.congratsString = PraiseTexts;
         manager.loadSceneName = GameSetup.GameSceneName;
+        manager.lostCarPuff = CarParking.Game.Scenes.Content.Effects.LostCarPuff;
         pages.WireInto(manager);
     }
 
-    private static SceneObject BuildCamera()
+    internal static SceneObject BuildCamera()
     {
         var camera = new SceneObject("Main Camera");
         camera.Transform.Position = SublevelLayout.CameraPosition;
         camera.Transform.Rotation = MathUtil.LookRotation(SublevelLayout.CameraLookAt - SublevelLayout.CameraPosition, Vector3.UnitY);
-        camera.AddComponent(new Camera { fieldOfView = SublevelLayout.FieldOfView, minHorizontalFieldOfView = SublevelLayout.MinHorizontalFieldOfView, farClipPlane = 900f });
+        // The sky's colour at the horizon is the fog's: the ground fades into it well before the far plane.
+        camera.AddComponent(new Camera
+        {
+            fieldOfView = SublevelLayout.FieldOfView,
+            minHorizontalFieldOfView = SublevelLayout.MinHorizontalFieldOfView,
+            farClipPlane = 900f,
+            backgroundColor = Color4.Hex("#cfe9fb"),
+            fogStart = 220f,
+            fogEnd = 760f,
+        });
         camera.AddComponent(new CameraSmoothFollow { mMode = CameraSmoothFollow.eCameraMode.StaticCamera });
         camera.AddComponent<CameraShake>();
         return camera;
@@ -78,12 +88,14 @@ public static class GameScene
         var sun = new SceneObject("Directional Light");
         sun.Transform.Rotation = MathUtil.Euler(50, -30, 0);
         sun.AddComponent(new Light { intensity = 1f, ambient = 0.5f });
+        // One quad to the horizon under the sublevels, far past the far plane on every side.
         var ground = new SceneObject("World");
+        ground.Transform.Position = new Vector3(0, -0.08f, 400f);
         var r = ground.AddComponent<MeshRenderer>();
         r.shape = PrimitiveShape.Cube;
-        r.offset = new Vector3(0, -0.08f, 600f);
-        r.size = new Vector3(1200f, 0.04f, 1800f);
+        r.size = new Vector3(4000f, 0.04f, 4000f);
         r.castShadow = false;
-        r.material = new Material("meadow", Color4.Hex("#8fd16a")) { texture = "grass" };
+        r.material = CarParking.Game.Scenes.Content.Materials.GroundVariants[0];
+        ground.AddComponent(new WorldGround { variants = CarParking.Game.Scenes.Content.Materials.GroundVariants });
     }
 }
