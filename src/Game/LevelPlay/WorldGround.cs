@@ -15,10 +15,11 @@ public sealed class WorldGround : Component
 
     protected override void LateUpdate()
     {
-        if (variants.Length == 0 || GetComponent<MeshRenderer>() is not { } renderer) return;
+        if (variants.Length == 0) return;
         int variant = Math.Clamp(LevelData.instance?.randMatNum ?? 0, 0, variants.Length - 1);
         if (variant == _shown) return;
         _shown = variant;
-        renderer.material = variants[variant];
+        var material = variants[variant];
+        foreach (var renderer in Object.GetComponentsInChildren<MeshRenderer>()) renderer.material = material;
     }
 }

@@ -88,14 +88,25 @@ public static class GameScene
         var sun = new SceneObject("Directional Light");
         sun.Transform.Rotation = MathUtil.Euler(50, -30, 0);
         sun.AddComponent(new Light { intensity = 1f, ambient = 0.5f });
-        // One quad to the horizon under the sublevels, far past the far plane on every side.
+        // Tiles to the horizon under the sublevels, far past the far plane on every side. Fog is
+        // worked out at the vertices, so the tiles are small enough for it to fade smoothly
+        // across each one rather than reading one corner's fog over the whole of it.
         var ground = new SceneObject("World");
-        ground.Transform.Position = new Vector3(0, -0.08f, 400f);
-        var r = ground.AddComponent<MeshRenderer>();
-        r.shape = PrimitiveShape.Cube;
-        r.size = new Vector3(4000f, 0.04f, 4000f);
-        r.castShadow = false;
-        r.material = CarParking.Game.Scenes.Content.Materials.GroundVariants[0];
+        ground.Transform.Position = new Vector3(0, -0.08f, 0);
+        const float tile = 200f;
+        for (int ix = -7; ix < 7; ix++)
+        {
+            for (int iz = -4; iz < 8; iz++)
+            {
+                var piece = new SceneObject("WorldTile", ground.Transform);
+                piece.Transform.LocalPosition = new Vector3((ix + 0.5f) * tile, 0f, (iz + 0.5f) * tile);
+                var r = piece.AddComponent<MeshRenderer>();
+                r.shape = PrimitiveShape.Cube;
+                r.size = new Vector3(tile, 0.04f, tile);
+                r.castShadow = false;
+                r.material = CarParking.Game.Scenes.Content.Materials.GroundVariants[0];
+            }
+        }
         ground.AddComponent(new WorldGround { variants = CarParking.Game.Scenes.Content.Materials.GroundVariants });
     }
 }
