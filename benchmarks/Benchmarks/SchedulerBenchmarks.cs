@@ -53,11 +53,11 @@ public class SchedulerBenchmarks : IDisposable
         _routines.Step(Frame);
     }
 
-    /// <summary>Schedules 1,000 calls by name on 1,000 objects, then steps the frame they all fall due in.</summary>
+    /// <summary>Schedules 1,000 calls on 1,000 objects, then steps the frame they all fall due in.</summary>
     [Benchmark]
     public void DelayedCallsFallingDue()
     {
-        foreach (var t in _tickers) t.Invoke(nameof(Ticker.Tick), 0f);
+        foreach (var t in _tickers) t.Invoke(t.Tick, 0f);
         _calls.Step(Frame);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Physics;
@@ -19,6 +20,7 @@ public enum ComponentStage
 /// <summary>
 /// Behaviour on a scene object. The engine calls, in this order:
 /// <list type="number">
+/// <item><see cref="Resolve"/> once, just before <see cref="Awake"/>: what the component depends on;</item>
 /// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (at once for an
 /// object that already is, after a template or scene has been fully built otherwise);</item>
 /// <item><see cref="OnEnable"/> each time the component becomes enabled on an active object;</item>
@@ -36,6 +38,8 @@ public abstract class Component
 {
     private bool _enabled = true;
     private SceneObject? _object;
+    // The delayed calls this component asked for that may still be waiting, for cancelling by name.
+    private readonly List<ScheduledCall> _calls = new();
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => Object.Transform;
@@ -68,6 +72,12 @@ public abstract class Component
     protected DiagnosticLog Log => Runtime.Log;
     protected GameClock Time => Runtime.Clock;
 
+    /// <summary>
+    /// Runs just before <see cref="Awake"/>: the component takes what it depends on from
+    /// <paramref name="needs"/>, once. A required dependency that is missing keeps it from waking.
+    /// </summary>
+    protected internal virtual void Resolve(Dependencies needs) { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -91,6 +101,12 @@ public abstract class Component
     /// </summary>
     internal virtual void OnAttached() { }
 
+    /// <summary>Runs as the component wakes, before <see cref="Resolve"/> and <see cref="Awake"/>: the engine's own bookkeeping.</summary>
+    internal virtual void OnWaking() { }
+
+    /// <summary>Runs after <see cref="OnDestroy"/>: the engine's own bookkeeping.</summary>
+    internal virtual void OnDestroyed() { }
+
     internal void AdvanceStage(ComponentStage next)
     {
         if (next <= Stage && next != ComponentStage.Destroyed)
@@ -98,20 +114,56 @@ public abstract class Component
         Stage = next;
     }
 
-    // ---- delayed calls (cancellable by name, or one by one through the returned handle) ----
+    // ---- delayed calls (one by one through the returned handle, or by name through the table below) ----
 
-    /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> seconds of game time, under the method's name.</summary>
-    public ScheduledCall Invoke(Action method, float delay) => Runtime.Scheduler.Invoke(this, method.Method.Name, method, delay);
+    /// <summary>
+    /// Calls <paramref name="method"/> after <paramref name="delay"/> seconds of game time. The call
+    /// goes by the method's name as written here (<c>Invoke(ShowAd, 2f)</c> is "ShowAd"), so
+    /// <see cref="CancelInvoke(string)"/> and <see cref="IsInvoking"/> can find it by that name.
+    /// </summary>
+    public ScheduledCall Invoke(Action method, float delay, [CallerArgumentExpression(nameof(method))] string name = "")
+    {
+        var call = Runtime.Scheduler.Invoke(this, CallName(name), method, delay);
+        if (_calls.Count >= 8) ForgetFinishedCalls();
+        _calls.Add(call);
+        return call;
+    }
 
-    /// <summary>Calls the named method of this component after <paramref name="delay"/> seconds of game time.</summary>
-    public ScheduledCall Invoke(string methodName, float delay) =>
-        Runtime.Scheduler.Invoke(this, methodName, MethodLookup.Resolve(this, methodName), delay);
+    /// <summary>Cancels every waiting call of that name asked for by this component.</summary>
+    public void CancelInvoke(string methodName)
+    {
+        foreach (var call in _calls)
+            if (call.Name == methodName) call.Cancel();
+        ForgetFinishedCalls();
+    }
 
-    public void CancelInvoke(string methodName) => Runtime.Scheduler.CancelInvoke(this, methodName);
+    /// <summary>Cancels every waiting call this component asked for.</summary>
+    public void CancelInvoke()
+    {
+        foreach (var call in _calls) call.Cancel();
+        _calls.Clear();
+    }
 
-    public void CancelInvoke() => Runtime.Scheduler.CancelInvoke(this, null);
+    public bool IsInvoking(string methodName)
+    {
+        ForgetFinishedCalls();
+        foreach (var call in _calls)
+            if (call.Name == methodName) return true;
+        return false;
+    }
 
-    public bool IsInvoking(string methodName) => Runtime.Scheduler.IsInvoking(this, methodName);
+    private void ForgetFinishedCalls() => _calls.RemoveAll(static c => !c.IsPending);
+
+    // "ShowAd" and "other.ShowAd" are both the method ShowAd; anything else (a lambda) keeps its text.
+    private static string CallName(string expression)
+    {
+        int dot = expression.LastIndexOf('.');
+        if (dot < 0) return expression;
+        var tail = expression.AsSpan(dot + 1);
+        foreach (char c in tail)
+            if (!char.IsLetterOrDigit(c) && c != '_') return expression;
+        return tail.ToString();
+    }
 
     // ---- timed routines ----
 

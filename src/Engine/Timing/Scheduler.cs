@@ -5,8 +5,8 @@ using CarParking.Engine.Scenes;
 namespace CarParking.Engine.Timing;
 
 /// <summary>
-/// The one scheduler for both forms of deferral: delayed calls (cancellable by name, or one by one
-/// through the <see cref="ScheduledCall"/> each returns) and timed routines. Both
+/// The one scheduler for both forms of deferral: delayed calls (each returns its <see cref="ScheduledCall"/>;
+/// the component that asked keeps them by name for cancelling) and timed routines. Both
 /// count game time (except real-time waits), so both stand still at time scale 0. Calls that fall
 /// due in the same frame run by due time, and calls due at the same time in the order they were
 /// asked for: same inputs, same frames.
@@ -45,19 +45,6 @@ public sealed class Scheduler
         return call;
     }
 
-    internal void CancelInvoke(Component owner, string? name)
-    {
-        foreach (var (call, _) in _calls.UnorderedItems)
-            if (call.Owner == owner && (name is null || call.Name == name)) call.Cancel();
-    }
-
-    internal bool IsInvoking(Component owner, string name)
-    {
-        foreach (var (call, _) in _calls.UnorderedItems)
-            if (!call.Cancelled && call.Owner == owner && call.Name == name) return true;
-        return false;
-    }
-
     /// <summary>Names of the calls still waiting, soonest first (for snapshots and tests).</summary>
     public IReadOnlyList<(string Owner, string Name, double Due)> PendingCalls() =>
         _calls.UnorderedItems.Where(i => !i.Element.Cancelled).OrderBy(i => i.Priority)
@@ -82,7 +69,7 @@ public sealed class Scheduler
 
     internal void ForgetOwner(Component owner)
     {
-        CancelInvoke(owner, null);
+        owner.CancelInvoke();
         StopRoutines(owner);
     }
 

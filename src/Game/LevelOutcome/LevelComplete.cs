@@ -39,18 +39,22 @@ public sealed class LevelComplete : Component
     /// <summary>The award has been written (or its write failed and was logged): nothing of the level is left to save.</summary>
     public bool IsAwarded { get; private set; }
 
+    private PageNotifications _reports = null!;
+
+    protected override void Resolve(Dependencies needs) => _reports = PageNotifications.Resolve(needs, Log);
+
     protected override void OnEnable()
     {
         // The balance as it was before this level's award, until the award's coins arrive.
         SetLabel(totalCoinsText, GameEnums.TotalCoins);
-        CallbacksController.CoinsAdded += OnCoinsAdded;
+        CallbacksController.CoinsAdded.Connect(this, OnCoinsAdded);
         mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
         // The caption and the tallies are shown at once; they are the same values the award reads.
         ShowTallies();
         Invoke(SetScore, 0.5f);
     }
 
-    protected override void OnDisable() => CallbacksController.CoinsAdded -= OnCoinsAdded;
+    protected override void OnDisable() => CallbacksController.CoinsAdded.Disconnect(this);
 
     /// <summary>A kit reward paid while the page shows: the counter takes it in, in the middle of the count-up too.</summary>
     private void OnCoinsAdded(int coins)
@@ -83,7 +87,7 @@ public sealed class LevelComplete : Component
         if (level > 0) coinFlight?.Fly(before, balance);
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
-        PageNotifications.RunActions(Runtime, IPageListener.LC, level, balance);
+        _reports.RunActions(AdManager.PageType.LC, level, balance);
         AdManager.instance?.ShowLCMoreGames();
     }
 

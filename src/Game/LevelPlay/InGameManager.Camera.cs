@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Game.LevelOutcome;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.LevelPlay;
 
@@ -57,6 +58,8 @@ public sealed partial class InGameManager
 
     public void WatchVideoToContinueSuccessEvent()
     {
+        // The crash took the in-game display away; play goes on, so it comes back with it.
+        MenuHandler.instance?.ingameBg?.SetActive(true);
         Invoke(MakeGameStart, 4.2f);
         isLevelFail = false;
         isPlayerMove = false;

@@ -1,3 +1,5 @@
+using CarParking.Game.Kit.Ads;
+
 namespace CarParking.Game.Platform;
 
 /// <summary>
@@ -7,15 +9,7 @@ namespace CarParking.Game.Platform;
 /// </summary>
 public interface IPageListener
 {
-    // Page type codes, as the kit counts pages.
-    public const int Menu = 0;
-    public const int Upgrade = 2;
-    public const int InGame = 3;
-    public const int LC = 4;
-    public const int LF = 5;
-    public const int PreLF = 6;
-
-    void RunActions(int pageType, int levelNumber, int score);
+    void RunActions(AdManager.PageType pageType, int levelNumber, int score);
 
     /// <summary>
     /// Starts a rewarded video; the callback later hears, once and on the main thread, whether it

@@ -77,7 +77,7 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
     /// <summary>The back key goes to the game's web-view object, as the host's view hands it on.</summary>
     public void OnBackKey()
     {
-        if (WebViewController.instance is { } controller) controller.BackPressedAction();
+        if (Runtime.Services.Get<IWebViewPages>() is { } pages) pages.BackPressedAction();
         else Hide();
     }
 
@@ -100,14 +100,15 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
         if (address is not null) address.text = Engine.Device.DiagnosticLog.Excerpt(link, 60);
         FillTiles(page == "exit" ? exitTiles : moreGamesTiles);
         // Without pictures (no network at start-up, say) the page says so rather than stand empty.
-        if (moreGamesHint is not null) moreGamesHint.text = (AdManager.instance?.MgImgList.Count ?? 0) > 0 ? TapHint : NothingHint;
+        if (moreGamesHint is not null) moreGamesHint.text = (Runtime.Services.Get<IMoreGames>()?.Pictures.Count ?? 0) > 0 ? TapHint : NothingHint;
     }
 
     // The kit's tiles, in order; on the exit page, starting after the one the level-complete page showed last.
     private void FillTiles(Image[] tiles)
     {
-        var pictures = AdManager.instance?.MgImgList ?? [];
-        int first = tiles == exitTiles ? Math.Max(0, Runtime.Prefs.GetInt(LCMoreGames.LastShownKey, -1) + 1) : 0;
+        var games = Runtime.Services.Get<IMoreGames>();
+        IReadOnlyList<string?> pictures = games?.Pictures ?? [];
+        int first = tiles == exitTiles ? Math.Max(0, (games?.LastShown ?? -1) + 1) : 0;
         for (int i = 0; i < tiles.Length; i++)
         {
             int slot = pictures.Count == 0 ? -1 : (first + i) % pictures.Count;
@@ -122,20 +123,20 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
 
     private void TileClicked(int slot)
     {
-        var links = AdManager.instance?.MgLinkToList ?? [];
+        IReadOnlyList<string> links = Runtime.Services.Get<IMoreGames>()?.Links ?? [];
         var link = slot >= 0 && slot < links.Count ? links[slot] : "";
-        if (PackageOf(link) is { } package) _view?.Send(nameof(WebViewController.OpenLink), package);
+        if (PackageOf(link) is { } package) _view?.Send(nameof(IWebViewMessages.OpenLink), package);
         else DeviceServices.OpenURL(Runtime, link);
     }
 
     private void BrowserClicked() => DeviceServices.OpenURL(Runtime, _view?.MoreGamesLink);
 
-    private void ExitClicked() => _view?.Send(nameof(WebViewController.ExitApp), "");
+    private void ExitClicked() => _view?.Send(nameof(IWebViewMessages.ExitApp), "");
 
     private void CloseClicked()
     {
         Hide();
-        _view?.Send(nameof(WebViewController.WebViewHidden), "");
+        _view?.Send(nameof(IWebViewMessages.WebViewHidden), "");
     }
 
     /// <summary>The game a store link names: "market://details?id=ID", or an http(s) page with an "id" query.</summary>
@@ -157,10 +158,8 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
             float x = (i % columns - (columns - 1) * 0.5f) * (size.X + 24f);
             float y = ((rows - 1) * 0.5f - i / columns) * (size.Y + 28f);
             var tile = Box(prefix + i, page, Anchor.Center, centre + new Vector2(x, y), size, Palette.Blue, 16f);
-            tile.raycastTarget = true;
             var web = tile.Object.AddComponent<WebTile>();
-            tile.Object.AddComponent<Button>().onClick.Add(() => onClick(web.slot));
-            tile.Object.AddComponent<ButtonClickEffect>();
+            Clickable(tile, () => onClick(web.slot));
             tiles[i] = tile;
         }
         return tiles;

@@ -32,7 +32,7 @@ public sealed class SchedulerTests : IDisposable
         var b = new SceneObject("b").AddComponent(new Caller { Record = _calls });
         a.Invoke(a.Pong, 0.2f);
         b.Invoke(b.Ping, 0.1f);
-        a.Invoke("Ping", 0.2f);
+        a.Invoke(a.Ping, 0.2f);
         b.Invoke(b.Pong, 0.2f);
         engine.Host.StepFrame();
         Assert.Equal(["b.Ping", "a.Pong", "a.Ping", "b.Pong"], _calls);
@@ -58,17 +58,17 @@ public sealed class SchedulerTests : IDisposable
     {
         var a = Make("a");
         var b = Make("b");
-        a.Invoke("Ping", 0.5f);
-        a.Invoke("Pong", 0.5f);
-        b.Invoke("Ping", 0.5f);
+        a.Invoke(a.Ping, 0.5f);
+        a.Invoke(a.Pong, 0.5f);
+        b.Invoke(b.Ping, 0.5f);
         a.CancelInvoke("Ping");
         Assert.Equal((false, true, true), (a.IsInvoking("Ping"), a.IsInvoking("Pong"), b.IsInvoking("Ping")));
         _engine.Host.Advance(0.6f);
         Assert.Equal(["a.Pong", "b.Ping"], _calls);
 
-        a.Invoke("Ping", 0.1f);
-        a.Invoke("Pong", 0.1f);
-        b.Invoke("Pong", 0.1f);
+        a.Invoke(a.Ping, 0.1f);
+        a.Invoke(a.Pong, 0.1f);
+        b.Invoke(b.Pong, 0.1f);
         a.CancelInvoke();
         _engine.Host.Advance(0.2f);
         Assert.Equal(["a.Pong", "b.Ping", "b.Pong"], _calls);
@@ -79,7 +79,7 @@ public sealed class SchedulerTests : IDisposable
     {
         var a = Make("a");
         var first = a.Invoke(a.Ping, 0.5f);
-        var second = a.Invoke("Ping", 1f);
+        var second = a.Invoke(a.Ping, 1f);
         first.Cancel();
         Assert.Equal((false, true, "Ping"), (first.IsPending, second.IsPending, second.Name));
         Assert.True(a.IsInvoking("Ping"));
@@ -111,11 +111,11 @@ public sealed class SchedulerTests : IDisposable
         var a = Make("a");
         var looper = a.Object.AddComponent<Looper>();
         var b = Make("b");
-        a.Invoke("Ping", 0.2f);
+        a.Invoke(a.Ping, 0.2f);
         looper.StartCoroutine(looper.Loop());
         b.Invoke(() => _engine.Runtime.Destroy(a.Object), 0.1f);
         var alone = Make("alone");
-        alone.Invoke("Ping", 0.2f);
+        alone.Invoke(alone.Ping, 0.2f);
         _engine.Runtime.Destroy(alone);
         _engine.Host.Advance(0.1f);
         int resumes = looper.Resumes;
@@ -216,7 +216,7 @@ public sealed class SchedulerTests : IDisposable
     {
         var w = MakeWaiter();
         var caller = Make("a");
-        caller.Invoke("Ping", 0.5f);
+        caller.Invoke(caller.Ping, 0.5f);
         w.StartCoroutine(w.Seconds(0.5f));
         w.StartCoroutine(w.Realtime(0.5f));
         _engine.Host.Advance(0.25f);
@@ -256,7 +256,7 @@ public sealed class SchedulerTests : IDisposable
         var looper = child.AddComponent<Looper>();
         var caller = child.AddComponent(new Caller { Record = _calls });
         looper.StartCoroutine(looper.Loop());
-        caller.Invoke("Ping", 0.5f);
+        caller.Invoke(caller.Ping, 0.5f);
         _engine.Host.Advance(0.1f);
         int resumes = looper.Resumes;
         Assert.True(resumes > 0);

@@ -1,3 +1,4 @@
+using CarParking.Game.Kit.Ads;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
@@ -109,9 +110,9 @@ public sealed class GarageFixture : IDisposable
     /// <summary>Keeps every page report.</summary>
     public sealed class PageReports : IPageListener
     {
-        public List<(int PageType, int Level, int Score)> Reports { get; } = new();
+        public List<(AdManager.PageType PageType, int Level, int Score)> Reports { get; } = new();
 
-        public void RunActions(int pageType, int levelNumber, int score) => Reports.Add((pageType, levelNumber, score));
+        public void RunActions(AdManager.PageType pageType, int levelNumber, int score) => Reports.Add((pageType, levelNumber, score));
 
         public bool ShowRewardVideoWithCallback(Action<bool> callback) => false;
 

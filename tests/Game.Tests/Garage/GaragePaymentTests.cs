@@ -1,3 +1,4 @@
+using CarParking.Game.Kit.Ads;
 using CarParking.Engine.Mathematics;
 using CarParking.Game.Garage;
 using CarParking.Game.GameState;
@@ -31,7 +32,7 @@ public class GaragePaymentTests
     {
         using var f = new GarageFixture(coins: 750);
         f.Open();
-        Assert.Contains((IPageListener.Upgrade, 1, 0), f.Listener.Reports);
+        Assert.Contains((AdManager.PageType.Upgrade, 1, 0), f.Listener.Reports);
         double pressed = f.PressUnlock();
 
         // Stored in the press's own frame: a game closed from here on keeps both.

@@ -75,8 +75,7 @@ public sealed class RewardTests
         using var f = new AdsFixture();
         f.Ads.RateCoins = rateCoins;
         int successes = 0;
-        RatePage.RateSuccessCheck onSuccess = () => successes++;
-        RatePage.RateSuccessCallBack += onSuccess;
+        RatePage.RateSuccessCallBack.Connect(f.Ads, () => successes++);
         f.Ads.ShowRatePopUp();
         f.WaitFor("Star1");
         f.Click("Star" + stars);
@@ -97,7 +96,6 @@ public sealed class RewardTests
             Assert.Equal("Thank you for Rating!", CoinsAddedPopUp.instance.Desc!.text);
             Assert.Equal($"Your reward {paid} Coins", CoinsAddedPopUp.instance.RewardDesc!.text);
         }
-        RatePage.RateSuccessCallBack -= onSuccess;
     }
 
     [Fact]
@@ -136,8 +134,7 @@ public sealed class RewardTests
     [InlineData(false, 0, 0)]
     public void Sharing_opens_the_share_page_and_pays_two_seconds_later_unless_the_host_fails(bool hostFails, int shareCoins, int paid)
     {
-        using var f = new AdsFixture();
-        if (hostFails) f.Runtime.Services.Set<IHostBridge>(new FailingBridge());
+        using var f = new AdsFixture(services: runtime => { if (hostFails) runtime.Services.Set<IHostBridge>(new FailingBridge()); });
         f.Ads.ShareCoins = shareCoins;
         f.Ads.ShareUrl = "https://carparking.example/get?from=share";
         f.Ads.ShowSharePopUp();

@@ -77,7 +77,9 @@ public sealed class RemoteLevelFileTests
         f.Write(Primary, Levels(fetched));
         if (before.Length > 0) f.Runtime.Prefs.SetString(GetDataFromXmlScript.VersionKey, before);
         int signals = 0;
-        XMLEvents.UpdateXMLEvent += () => signals++;
+        var listener = new SceneObject("VersionListener").AddComponent<Listener>();
+        f.Runtime.DontDestroyOnLoad(listener.Object);
+        XMLEvents.UpdateXMLEvent.Connect(listener, () => signals++);
         f.Start();
 
         f.StepUntil(() => f.Logged("current xml version::"), "the version check");
@@ -115,4 +117,6 @@ public sealed class RemoteLevelFileTests
         Assert.Equal("late-1", f.Runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
         Assert.Single(loads, l => l.Scene == GameSetup.GameSceneName);
     }
+
+    private sealed class Listener : Component;
 }

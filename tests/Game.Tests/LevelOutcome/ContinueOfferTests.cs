@@ -1,3 +1,4 @@
+using CarParking.Game.Kit.Ads;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
@@ -18,7 +19,7 @@ public class ContinueOfferTests
     {
         using var fx = new PagesFixture(level: 3);
         var (offer, shown) = Crash(fx);
-        Assert.Equal([(3, 0)], fx.Listener.Of(IPageListener.PreLF));
+        Assert.Equal([(3, 0)], fx.Listener.Of(AdManager.PageType.PreLF));
         Assert.False(fx.Obj("ingameBg").ActiveSelf);
         Assert.Equal("9", offer.CountDownText!.text);
         Assert.Equal(1f, offer.progressFillImg!.fillAmount);
@@ -32,11 +33,11 @@ public class ContinueOfferTests
         Assert.True(offer.isPrelf);
         Assert.InRange(offer.progressFillImg.fillAmount, 0.0001f, 0.01f);
         Assert.Equal(Parked, offer.allScoreObj!.Transform.LocalPosition.X);
-        Assert.Empty(fx.Listener.Of(IPageListener.LF));
+        Assert.Empty(fx.Listener.Of(AdManager.PageType.LF));
 
         fx.StepTo(shown, 10.0 + 2 * Frame);
         Assert.False(offer.isPrelf);
-        Assert.Equal([(3, 0)], fx.Listener.Of(IPageListener.LF));
+        Assert.Equal([(3, 0)], fx.Listener.Of(AdManager.PageType.LF));
         Assert.False(offer.watchVideoToContinueBtn!.ActiveSelf);
         Assert.False(offer.progressFillImgBg!.ActiveSelf);
         Assert.False(offer.noThanksBtn!.ActiveSelf);
@@ -55,14 +56,14 @@ public class ContinueOfferTests
         // Still below the screen: only its own call can press it this early.
         Assert.False(UiSystem.IsVisible(offer.noThanksBtn!));
         offer.NoThanksBtnClicked();
-        Assert.Single(fx.Listener.Of(IPageListener.LF));
+        Assert.Single(fx.Listener.Of(AdManager.PageType.LF));
         Assert.False(offer.watchVideoToContinueBtn!.ActiveSelf);
 
         fx.StepTo(shown, 3.8);
         Assert.Equal(150f, offer.noThanksBtn!.Transform.Position.Y, 2);
         Assert.False(offer.noThanksBtn.ActiveSelf);
         fx.StepTo(shown, 12.0);
-        Assert.Single(fx.Listener.Of(IPageListener.LF));
+        Assert.Single(fx.Listener.Of(AdManager.PageType.LF));
     }
 
     [Fact]
@@ -75,7 +76,7 @@ public class ContinueOfferTests
         fx.StepTo(shown, 3.7);
         Assert.Equal(150f, offer.noThanksBtn!.Transform.Position.Y, 2);
         fx.Click(offer.noThanksBtn);
-        Assert.Single(fx.Listener.Of(IPageListener.LF));
+        Assert.Single(fx.Listener.Of(AdManager.PageType.LF));
         fx.Frames(45);
         Assert.Equal(0f, offer.allScoreObj!.Transform.LocalPosition.X);
     }
@@ -108,7 +109,7 @@ public class ContinueOfferTests
         Assert.Equal("9", offer.CountDownText!.text);
         Assert.Equal(1f, offer.progressFillImg!.fillAmount);
         Assert.Equal(("2", "3", "Completed 30 %"), (offer.nearMissValText.text, offer.coinsCollectedValText.text, offer.levelProgress.text));
-        Assert.Equal(2, fx.Listener.Of(IPageListener.PreLF).Count());
+        Assert.Equal(2, fx.Listener.Of(AdManager.PageType.PreLF).Count());
     }
 
     public enum NoVideo

@@ -28,7 +28,7 @@ public class LevelCompleteTests
 
         fx.StepTo(shown, 0.5 - Frame);
         Assert.Equal((100, 5), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
-        Assert.Empty(fx.Listener.Of(IPageListener.LC));
+        Assert.Empty(fx.Listener.Of(AdManager.PageType.LC));
 
         fx.Frames(1);
         Assert.Equal(cars.ToString(), page.parkedCarsValText!.text);
@@ -38,7 +38,7 @@ public class LevelCompleteTests
         Assert.Equal((100 + total, 6), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
         // The caption names the level just completed; the report already carries the next one.
         Assert.Equal("Level 5", page.LevelNumText!.text);
-        Assert.Equal([(6, 100 + total)], fx.Listener.Of(IPageListener.LC));
+        Assert.Equal([(6, 100 + total)], fx.Listener.Of(AdManager.PageType.LC));
         Assert.Equal("COMPLETED!", page.completedTxt!.text);
 
         // The award's coins fly to the counter, which counts up to the new balance and stays there.

@@ -78,7 +78,7 @@ public class LoadingAndMenuTests
         var menu = fx.Obj("MenuHandler");
         var coins = fx.Obj("MenuHandler", "CoinsText").GetComponent<Text>()!;
         Assert.Equal("120", coins.text);
-        Assert.Equal([(1, 0)], fx.Listener.Of(IPageListener.Menu));
+        Assert.Equal([(1, 0)], fx.Listener.Of(AdManager.PageType.Menu));
 
         GameEnums.TotalCoins = 999;
         fx.Frames(60);
@@ -92,7 +92,7 @@ public class LoadingAndMenuTests
         Assert.False(fx.Obj("SettingsPage").ActiveSelf);
         Assert.False(fx.Obj("LoadingScript").ActiveSelf);
         Assert.Equal("120", coins.text);
-        Assert.Equal([(1, 0), (1, 0)], fx.Listener.Of(IPageListener.Menu));
+        Assert.Equal([(1, 0), (1, 0)], fx.Listener.Of(AdManager.PageType.Menu));
         Assert.False(fx.Manager.isGameStarts);
     }
 
@@ -135,7 +135,7 @@ public class LoadingAndMenuTests
         Assert.True(fx.Obj("TouchRegion").ActiveInHierarchy);
         Assert.True(fx.Manager.isGameStarts);
         Assert.Equal(("4", "5"), (fx.Manager.prevLevelNum!.text, fx.Manager.nextLevelnum!.text));
-        Assert.Equal([(4, 0)], fx.Listener.Of(IPageListener.InGame));
+        Assert.Equal([(4, 0)], fx.Listener.Of(AdManager.PageType.InGame));
 
         // The press surface lies under the in-game buttons: the camera button still takes the click.
         fx.Click("ingameBg", "CameraBtn");

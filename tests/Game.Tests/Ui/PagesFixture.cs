@@ -1,3 +1,4 @@
+using CarParking.Game.Kit.Ads;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
@@ -110,12 +111,12 @@ public sealed class RecordingPageListener : IPageListener
 {
     private readonly List<Action<bool>> _videos = new();
 
-    public List<(int PageType, int Level, int Score)> Actions { get; } = new();
+    public List<(AdManager.PageType PageType, int Level, int Score)> Actions { get; } = new();
     public bool HasVideo { get; set; } = true;
     public int MoreGames { get; private set; }
     public int VideoRequests { get; private set; }
 
-    public void RunActions(int pageType, int levelNumber, int score) => Actions.Add((pageType, levelNumber, score));
+    public void RunActions(AdManager.PageType pageType, int levelNumber, int score) => Actions.Add((pageType, levelNumber, score));
 
     public bool ShowRewardVideoWithCallback(Action<bool> callback)
     {
@@ -135,5 +136,5 @@ public sealed class RecordingPageListener : IPageListener
 
     public void ShowMoreGames() => MoreGames++;
 
-    public IEnumerable<(int Level, int Score)> Of(int pageType) => Actions.Where(a => a.PageType == pageType).Select(a => (a.Level, a.Score));
+    public IEnumerable<(int Level, int Score)> Of(AdManager.PageType pageType) => Actions.Where(a => a.PageType == pageType).Select(a => (a.Level, a.Score));
 }

@@ -7,21 +7,12 @@ namespace CarParking.Game.Kit.Ads;
 // share popup, achievements and the score.
 public sealed partial class AdManager
 {
-    void IPageListener.RunActions(int pageType, int levelNumber, int score)
-    {
-        if (!Enum.IsDefined((PageType)pageType))
-        {
-            Log.Error($"Page report of an unknown page type {pageType.ToString(CultureInfo.InvariantCulture)}.");
-            return;
-        }
-        RunActions((PageType)pageType, levelNumber, score);
-    }
-
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
         switch (CurrentPage)
         {
             case PageType.Menu:
+                AnnounceLeftoverRewards();
                 GameServices("sign-in check", s => s.CheckAutoSignIn());
                 if (Page(1) == 2 || Page(2) == 3) RequestAd();
                 RequestRewardVideo();
@@ -97,13 +88,13 @@ public sealed partial class AdManager
 
     private void GameServices(string what, Action<IGameServices> call)
     {
-        if (Runtime.Services.Get<IGameServices>() is { } services) Forward(what, () => call(services));
+        if (_gameServices is { } services) Forward(what, () => call(services));
         else Log.Debug($"No game services for the {what}.");
     }
 
     private void Panels(string what, Action<IKitPanels> call)
     {
-        if (Runtime.Services.Get<IKitPanels>() is { } panels) Forward(what, () => call(panels));
+        if (_panels is { } panels) Forward(what, () => call(panels));
         else Log.Info($"No {what} panel in this build.");
     }
 

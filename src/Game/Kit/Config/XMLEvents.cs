@@ -4,8 +4,8 @@ using CarParking.Engine.Scenes;
 namespace CarParking.Game.Kit.Config;
 
 /// <summary>
-/// A small notification hub. Its two event slots belong to the running engine, so engines side by
-/// side in tests never share subscribers.
+/// A small notification hub. Its two signals belong to the running engine, so engines side by side
+/// in tests never share handlers, and each handler leaves with the component that connected it.
 /// </summary>
 public sealed class XMLEvents : Component
 {
@@ -18,39 +18,17 @@ public sealed class XMLEvents : Component
     }
 
     /// <summary>Raised when the level file's version has changed.</summary>
-    public static event UpdateXML? UpdateXMLEvent
-    {
-        add => Slots.Update += value;
-        remove => Slots.Update -= value;
-    }
+    public static Signal<UpdateXML> UpdateXMLEvent => Runtime.Current.Instances.GetOrAdd<UpdateSignal>();
 
-    public static event UpdateXML? CheckSkipLevelEvent
-    {
-        add => Slots.CheckSkipLevel += value;
-        remove => Slots.CheckSkipLevel -= value;
-    }
+    public static Signal<UpdateXML> CheckSkipLevelEvent => Runtime.Current.Instances.GetOrAdd<CheckSkipLevelSignal>();
 
-    /// <summary>Setting it, to any value, calls every <see cref="UpdateXMLEvent"/> subscriber in the order they were added.</summary>
+    /// <summary>Setting it, to any value, calls every <see cref="UpdateXMLEvent"/> handler in the order they were connected.</summary>
     public bool ShouldUpdateXML
     {
         set
         {
             _ = value;
-            Slots.Update?.Invoke();
-        }
-    }
-
-    private static EventSlots Slots
-    {
-        get
-        {
-            var slots = InstanceRegistry.Current<EventSlots>();
-            if (slots is null)
-            {
-                slots = new EventSlots();
-                InstanceRegistry.SetCurrent(slots);
-            }
-            return slots;
+            Runtime.Instances.GetOrAdd<UpdateSignal>().Raise(static handler => handler());
         }
     }
 
@@ -60,9 +38,7 @@ public sealed class XMLEvents : Component
         Runtime.DontDestroyOnLoad(Object);
     }
 
-    private sealed class EventSlots
-    {
-        public UpdateXML? Update;
-        public UpdateXML? CheckSkipLevel;
-    }
+    private sealed class UpdateSignal : Signal<UpdateXML>;
+
+    private sealed class CheckSkipLevelSignal : Signal<UpdateXML>;
 }

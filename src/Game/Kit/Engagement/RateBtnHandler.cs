@@ -27,9 +27,9 @@ public sealed class RateBtnHandler : Component
         button.onClick.Add(RateClicked);
     }
 
-    protected override void OnEnable() => RatePage.RateSuccessCallBack += SuccessCallBack;
+    protected override void OnEnable() => RatePage.RateSuccessCallBack.Connect(this, SuccessCallBack);
 
-    protected override void OnDisable() => RatePage.RateSuccessCallBack -= SuccessCallBack;
+    protected override void OnDisable() => RatePage.RateSuccessCallBack.Disconnect(this);
 
     public void RateClicked() => AdManager.instance?.ShowRatePopUp();
 

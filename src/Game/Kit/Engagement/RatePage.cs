@@ -19,12 +19,8 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
 
     public const int HighRating = 4;
 
-    /// <summary>Raised when the player confirms a rating; subscribers of one running engine only.</summary>
-    public static event RateSuccessCheck? RateSuccessCallBack
-    {
-        add => Subscribers(Runtime.Current).Handlers += value;
-        remove => Subscribers(Runtime.Current).Handlers -= value;
-    }
+    /// <summary>Raised when the player confirms a rating; handlers of one running engine only.</summary>
+    public static Signal<RateSuccessCheck> RateSuccessCallBack => Runtime.Current.Instances.GetOrAdd<RateSuccessSignal>();
 
     public Image[] FillStars = [];
     public SceneObject? RateBtn;
@@ -54,12 +50,17 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
         (StarCount >= HighRating ? RateBtn : ThankYouBtn)?.SetActive(true);
     }
 
+    // Optional: without the kit's configuration the store page is the built-in application's.
+    private KitConfiguration? _config;
+
+    protected override void Resolve(Dependencies needs) => _config = needs.Optional<KitConfiguration>();
+
     public void RateClick()
     {
-        Runtime.Prefs.SetString(AdManager.RateKey, "true");
-        var appId = Runtime.Services.Get<KitConfiguration>()?.AppId ?? KitConfiguration.DefaultAppId;
+        if (AdManager.instance is { } ads) ads.PayAfterDelay(ads.RateCoins, AdManager.RewardDescType.Rating, AdManager.RateKey);
+        else Runtime.Prefs.SetString(AdManager.RateKey, "true");
+        var appId = _config?.AppId ?? KitConfiguration.DefaultAppId;
         DeviceServices.OpenURL(Runtime, DeviceServices.MarketPrefix + appId);
-        if (AdManager.instance is { RateCoins: > 0 } ads) ads.StartCoroutine(ads.AddCoinsWithDelay(AdManager.ActionRewardDelay, ads.RateCoins, AdManager.RewardDescType.Rating));
         RaiseSuccess();
         Close();
     }
@@ -73,12 +74,7 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
 
     public void OnBackKey() => Close();
 
-    private void RaiseSuccess() => Subscribers(Runtime).Handlers?.Invoke();
+    private void RaiseSuccess() => Runtime.Instances.GetOrAdd<RateSuccessSignal>().Raise(static handler => handler());
 
-    private static Subscriptions Subscribers(Runtime runtime) => runtime.Instances.GetOrAdd<Subscriptions>();
-
-    private sealed class Subscriptions
-    {
-        public RateSuccessCheck? Handlers;
-    }
+    private sealed class RateSuccessSignal : Signal<RateSuccessCheck>;
 }
