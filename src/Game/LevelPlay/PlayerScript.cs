@@ -180,7 +180,8 @@ public sealed class PlayerScript : Component
         manager.parkingSlotNum = 0;
         manager.totalNoOfCarsParked = 0;
         manager.DeletePlayersFromPlayarea();
-        if (BlastEffect is not null) Instantiate(BlastEffect, Transform.Position, Quaternion.Identity);
+        // The one place the crash sets off its blast; the wreck's pieces fly from it.
+        if (BlastEffect is not null) Instantiate(BlastEffect, Transform.Position, Quaternion.Identity).GetComponent<CarDebris>()?.ThrowFrom(Object);
         manager.isLevelFail = true;
         manager.isGameStarts = false;
         manager.touchRegion?.SetActive(false);
