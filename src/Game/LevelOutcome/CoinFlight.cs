@@ -77,8 +77,8 @@ public sealed class CoinFlight : Component
             coin.anchoredPosition = start;
             coin.Object.SetActive(true);
             int landed = fromBalance + (int)((long)(toBalance - fromBalance) * (i + 1) / n);
-            // Straight for the counter, quicker as it goes: nothing swings back over the page's numbers.
-            var flight = coin.Object.MoveLocalTo(new Vector3(end, 0f), flightTime * pace).SetEase(Ease.InQuad);
+            // Straight for the counter, quick past the rows and slowing as it arrives: nothing swings back over the numbers.
+            var flight = coin.Object.MoveLocalTo(new Vector3(end, 0f), flightTime * pace).SetEase(Ease.OutQuad);
             flight.OnComplete(() =>
             {
                 coin.Object.SetActive(false);

@@ -58,9 +58,11 @@ internal static class ContinueOfferLayout
 
         var summary = Slab("AllScore", page.Transform, Anchor.Center, new Vector2(ParkedX, -40f), new Vector2(600f, 420f), Palette.Panel, 42f, lip: 14f, lipColor: Palette.PanelLip);
         Label("FailedTitle", summary.Transform, Anchor.Center, new Vector2(0f, 145f), new Vector2(520f, 80f), "LEVEL FAILED", 56f, Palette.Red, shadow: false);
-        offer.parkedCarsValText = TallyRows.Row(summary.Transform, 0, "car", Palette.Blue, "CARS PARKED", top: 50f);
+        // An obstacle hit takes the parked cars with it, while the progress above keeps what the
+        // level got to; the coins are the ones picked up, not the level-complete page's bonus.
+        offer.parkedCarsValText = TallyRows.Row(summary.Transform, 0, "car", Palette.Blue, "CARS PARKED", top: 50f, note: "since the last crash");
         offer.nearMissValText = TallyRows.Row(summary.Transform, 1, "star", null, "NEAR MISSES", top: 50f);
-        offer.coinsCollectedValText = TallyRows.Row(summary.Transform, 2, "coin", null, "COINS", top: 50f);
+        offer.coinsCollectedValText = TallyRows.Row(summary.Transform, 2, "coin", null, "COINS", top: 50f, note: "picked up");
         offer.allScoreObj = summary.Transform.Parent!.Object;
 
         var replay = PushButton("TapToContinue", page.Transform, Anchor.Center, new Vector2(ParkedX, -365f), new Vector2(480f, 140f), Palette.Orange, "TRY AGAIN",
