@@ -30,7 +30,7 @@ public static partial class BenchCommand
         seconds.Validators.Add(r => { if (!(r.GetValueOrDefault<double>() > 0)) r.AddError("--seconds must be more than 0"); });
         rounds.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--rounds must be at least 1"); });
         var render = new Command("render",
-            "Draw a busy scene at 1280x720 with the game's renderer, with a bare raylib loop and as empty frames (clear and present); "
+            "Draw a busy scene (at 1280x720 unless --window says otherwise) with the game's renderer, with a bare raylib loop and as empty frames (clear and present); "
             + "prints game-fps, bare-fps, empty-fps, ratio (game fps over bare fps), empty-ratio (game fps over empty fps) and "
             + "first-frame-ms, one per line. The scene is the game's busiest sublevel.");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the first frame the game's renderer drew as this PNG.", HelpName = "FILE" };
@@ -40,10 +40,12 @@ public static partial class BenchCommand
         var testScene = new Option<bool>("--test-scene") { Description = "Draw the renderer's own asymmetric test scene instead of the game's busiest sublevel." };
         render.Options.Add(testScene);
         render.Options.Add(AntialiasingOption);
+        var size = CommonOptions.Size("--window", "Draw into a window of this size (default 1280x720).");
+        render.Options.Add(size);
         render.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;
-            using var window = GameWindow.Open(new WindowSettings { Size = RenderBenchmark.Size, SteadyFrames = false, Antialiasing = parse.GetValue(AntialiasingOption) }, out var problem);
+            using var window = GameWindow.Open(new WindowSettings { Size = parse.GetValue(size) ?? RenderBenchmark.Size, SteadyFrames = false, Antialiasing = parse.GetValue(AntialiasingOption) }, out var problem);
             if (window is null)
             {
                 parse.InvocationConfiguration.Error.WriteLine(problem);

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using CarParking.Desktop.Window;
 using CarParking.Engine.Device;
 
 namespace CarParking.Desktop.Cli;
@@ -33,6 +34,20 @@ public static class CommonOptions
         Description = "Seed of the game's random source; the same seed gives the same levels. " + whenAbsent,
         HelpName = "N",
         CustomParser = result => Number<long>(result, "--seed", "a whole number", _ => true),
+    };
+
+    /// <summary>A window size option taking "WxH" (for example 540x960).</summary>
+    public static Option<WindowSize?> Size(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "WxH",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            var size = WindowSize.Parse(text, out var problem);
+            if (size is null) result.AddError(name + ": " + problem);
+            return size;
+        },
     };
 
     /// <summary>

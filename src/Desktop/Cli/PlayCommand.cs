@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using CarParking.Desktop.Audio;
 using CarParking.Desktop.Window;
@@ -160,12 +159,7 @@ public static class PlayCommand
     {
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Keep progress, settings and logs in this folder instead of the user folders." };
         private readonly Option<long> _seed = new("--seed") { Description = "Seed of the game's random draws.", DefaultValueFactory = _ => 1 };
-        private readonly Option<WindowSize?> _windowed = new("--windowed")
-        {
-            Description = "Open a window of this size, for example 540x960.",
-            HelpName = "WxH",
-            CustomParser = ParseSize,
-        };
+        private readonly Option<WindowSize?> _windowed = CommonOptions.Size("--windowed", "Open a window of this size, for example 540x960.");
         private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter switches)." };
         private readonly Option<string?> _screenshotDir = new("--screenshot-dir") { Description = "Save a screenshot at the first frame and every 5 s of play into this folder." };
         private readonly Option<double?> _exitAfterSeconds = new("--exit-after-seconds") { Description = "Close the window after this many seconds (developer aid)." };
@@ -241,13 +235,5 @@ public static class PlayCommand
             Antialiasing = parse.GetValue(_antialiasing),
             Now = parse.GetValue(_now),
         };
-
-        private static WindowSize? ParseSize(ArgumentResult result)
-        {
-            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-            var size = WindowSize.Parse(text, out var problem);
-            if (size is null) result.AddError("--windowed: " + problem);
-            return size;
-        }
     }
 }

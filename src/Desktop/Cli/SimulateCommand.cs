@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text;
+using CarParking.Desktop.Window;
 using CarParking.Engine.Automation;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
@@ -39,6 +40,7 @@ public static class SimulateCommand
     public const string LevelsResource = "carparkinglevels";
     public const long MaxFileBytes = 4 * 1024 * 1024;
     public const double DefaultMaxTime = 600;
+    public static readonly WindowSize DefaultWindow = new(540, 960);
 
     /// <summary>The extensions every `simulate` has; add yours to this list.</summary>
     public static IReadOnlyList<ISimulationExtension> Extensions { get; } = [new GameSimulationExtension()];
@@ -118,6 +120,9 @@ public static class SimulateCommand
             DefaultValueFactory = _ => "sync",
         };
 
+        public readonly Option<WindowSize?> Window = CommonOptions.Size("--window",
+            "Lay the pages out and measure snapshots' screen rectangles for a window of this size (default 540x960).");
+
         public Options()
         {
             Network.Validators.Add(r =>
@@ -126,7 +131,7 @@ public static class SimulateCommand
             });
         }
 
-        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Network, Now];
+        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Network, Now, Window];
     }
 
     private static int Execute(ParseResult parseResult, Options o, ISimulationExtension[] extensions)
@@ -151,6 +156,8 @@ public static class SimulateCommand
         {
             var options = new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = parseResult.GetValue(o.Seed) ?? 1, Now = parseResult.GetValue(o.Now) };
             runtime = GameSetup.CreateRuntime(options);
+            var window = parseResult.GetValue(o.Window) ?? DefaultWindow;
+            runtime.Input.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -19,7 +19,7 @@ public sealed record RenderBenchResult(double GameFps, double BareFps, double Em
 }
 
 /// <summary>
-/// Draws a busy scene at 1280 x 720 with no frame cap, in alternating rounds: the engine stepping
+/// Draws a busy scene (at 1280 x 720 unless told otherwise) with no frame cap, in alternating rounds: the engine stepping
 /// and the real renderer drawing, then a bare loop replaying the primitives of the same frame with
 /// plain DrawMesh and raylib's default material (no engine, no lighting), then empty frames (clear
 /// and present only). Alternating keeps all three under the same conditions when the machine's
@@ -29,7 +29,7 @@ public static class RenderBenchmark
 {
     public static readonly WindowSize Size = new(1280, 720);
 
-    /// <summary>Call with the window open at <see cref="Size"/>, vsync off and no frame cap.</summary>
+    /// <summary>Call with the window open (at <see cref="Size"/> by default), vsync off and no frame cap.</summary>
     public static RenderBenchResult Run(double secondsPerLoop, int rounds, string? screenshot = null, Action<Runtime>? buildScene = null)
     {
         using var scratch = new ScratchFolder("bench");

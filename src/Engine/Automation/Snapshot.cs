@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using System.Text.Json;
 
@@ -59,8 +60,9 @@ public sealed class Snapshot
     }
 }
 
+/// <param name="ScreenRect">Where the object shows in the window, in window pixels with y down (see <see cref="ScreenRects"/>); null when it does not.</param>
 public sealed record ObjectState(string Name, string Path, bool Active, Vector3 Position, Vector3 Rotation, string? Text,
-    IReadOnlyList<ComponentState> Components)
+    IReadOnlyList<ComponentState> Components, RectangleF? ScreenRect = null)
 {
     /// <summary>The first component of that class name, or null.</summary>
     public ComponentState? Component(string type) => Components.FirstOrDefault(c => c.Type == type);
@@ -76,6 +78,20 @@ public sealed record ObjectState(string Name, string Path, bool Active, Vector3 
         writer.WritePropertyName("rotation");
         SnapshotJson.WriteVector(writer, Rotation);
         if (Text is not null) writer.WriteString("text", Text);
+        writer.WritePropertyName("screenRect");
+        if (ScreenRect is { } r)
+        {
+            writer.WriteStartArray();
+            SnapshotJson.WriteNumber(writer, r.X);
+            SnapshotJson.WriteNumber(writer, r.Y);
+            SnapshotJson.WriteNumber(writer, r.Width);
+            SnapshotJson.WriteNumber(writer, r.Height);
+            writer.WriteEndArray();
+        }
+        else
+        {
+            writer.WriteNullValue();
+        }
         writer.WriteStartObject("components");
         // Two components of one class on an object are told apart as "Name", "Name#2", ...
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);

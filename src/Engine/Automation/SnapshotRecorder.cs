@@ -9,7 +9,8 @@ namespace CarParking.Engine.Automation;
 /// survive scene loads, inactive ones included. With name patterns a snapshot lists the objects
 /// whose name matches one of them; without, the objects that carry at least one of the game's own
 /// components (a component class from outside the engine). The log part holds the lines written
-/// since the previous snapshot this recorder took.
+/// since the previous snapshot this recorder took. Each object carries its rectangle in a window of
+/// the runtime's screen size.
 /// </summary>
 public sealed class SnapshotRecorder
 {
@@ -23,11 +24,12 @@ public sealed class SnapshotRecorder
     public Snapshot Take(string label, IReadOnlyCollection<string> patterns)
     {
         var objects = new List<ObjectState>();
+        var rects = new ScreenRects(_runtime);
         foreach (var o in _runtime.AllObjects())
         {
             if (o.IsDestroyed) continue;
             bool selected = patterns.Count > 0 ? NamePattern.MatchesAny(patterns, o.Name) : HasGameComponent(o);
-            if (selected) objects.Add(Describe(o));
+            if (selected) objects.Add(Describe(o, rects));
         }
         var log = _runtime.Log.Since(_logFrom).Select(l => $"{l.Level.ToString().ToUpperInvariant()} {l.Text}").ToList();
         _logFrom = _runtime.Log.NextIndex;
@@ -41,7 +43,7 @@ public sealed class SnapshotRecorder
         return false;
     }
 
-    private static ObjectState Describe(SceneObject o)
+    private static ObjectState Describe(SceneObject o, ScreenRects rects)
     {
         string? text = null;
         var components = new List<ComponentState>();
@@ -62,6 +64,6 @@ public sealed class SnapshotRecorder
             components.Add(ComponentReader.Read(c));
         }
         var t = o.Transform;
-        return new ObjectState(o.Name, o.Path, o.ActiveInHierarchy, t.Position, t.EulerAngles, text, components);
+        return new ObjectState(o.Name, o.Path, o.ActiveInHierarchy, t.Position, t.EulerAngles, text, components, rects.Of(o));
     }
 }

@@ -32,6 +32,26 @@ public class SimulateCommandTests
     }
 
     [Theory]
+    [InlineData(new string[0], 540, 960)]
+    [InlineData(new[] { "--window", "1280x720" }, 1280, 720)]
+    public void Snapshots_carry_screen_rects_for_the_window_shape_asked_for(string[] window, int width, int height)
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("look.txt", "wait 0.5\nsnapshot page StartupLoading Title\n");
+        var report = dir.File("report.json");
+
+        var r = Carparking.Run(dir.Path, ["simulate", "--script", script, "--report", report, .. window]);
+
+        Assert.Equal(0, r.ExitCode);
+        var objects = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("snapshots")[0].GetProperty("objects");
+        double[] Rect(string path) => objects.EnumerateArray().First(o => o.GetProperty("path").GetString() == path)
+            .GetProperty("screenRect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        Assert.Equal([0, 0, width, height], Rect("StartupLoading"));
+        var title = Rect("StartupLoading/Title");
+        Assert.InRange(title[0] + title[2] / 2, width / 2 - 1, width / 2 + 1);
+    }
+
+    [Theory]
     [InlineData("--scene Nope", "carparking: unknown scene 'Nope'; the scenes are 0 StartupScene, 1 0_GameScene")]
     [InlineData("--scene 2", "carparking: unknown scene '2'; the scenes are 0 StartupScene, 1 0_GameScene")]
     [InlineData("--seed 1.5", "carparking: --seed needs a whole number, not '1.5'")]
@@ -45,6 +65,7 @@ public class SimulateCommandTests
     [InlineData("--levels-file /dev/zero", "carparking: the levels file '/dev/zero' is not a regular file (a device, a pipe or a socket)")]
     [InlineData("--levels-file {dir}/fifo", "carparking: the levels file '{dir}/fifo' is not a regular file (a device, a pipe or a socket)")]
     [InlineData("--script {dir}/zero-link", "carparking: the script '{dir}/zero-link' is not a regular file (a device, a pipe or a socket)")]
+    [InlineData("--window 540", "carparking: --window: '540' is not a window size; write it as WIDTHxHEIGHT, for example 540x960")]
     [InlineData("--bogus", "carparking: Unrecognized command or argument '--bogus'.")]
     [InlineData("--now 2026-12-24T09:00:00", "carparking: --now needs an ISO 8601 time with its offset (2026-12-24T09:00:00+01:00 or ...Z), not '2026-12-24T09:00:00'")]
     [InlineData("--now tomorrow", "carparking: --now needs an ISO 8601 time with its offset (2026-12-24T09:00:00+01:00 or ...Z), not 'tomorrow'")]
