@@ -28,7 +28,7 @@ internal static class LevelCompleteLayout
         // Low enough that the stars stay clear of the coin counter in the top corner on a portrait window.
         var header = Node("Header", page.Transform, Anchor.Center, new Vector2(0f, 360f), new Vector2(640f, 320f));
         var stars = new SceneObject[3];
-        (float X, float Y, float Size, float Tilt)[] starPlaces = [(-175f, 95f, 116f, 14f), (0f, 130f, 156f, 0f), (175f, 95f, 116f, -14f)];
+        (float X, float Y, float Size, float Tilt)[] starPlaces = [(-190f, 105f, 112f, 14f), (0f, 130f, 156f, 0f), (190f, 105f, 112f, -14f)];
         for (int i = 0; i < stars.Length; i++)
         {
             var (x, y, size, tilt) = starPlaces[i];
