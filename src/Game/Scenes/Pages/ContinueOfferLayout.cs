@@ -38,7 +38,7 @@ internal static class ContinueOfferLayout
         offer.NextlevelNum = Label("NextLevelNum", next.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-14f, -14f), "2", 42f, Color4.White);
 
         // The time bar is a ring round the countdown digit: a radial fill between a dark disc and a hole.
-        var timer = Circle("TimerBg", page.Transform, Anchor.Center, new Vector2(0f, 10f), 290f, Palette.Navy.WithAlpha(0.7f));
+        var timer = Circle("TimerBg", page.Transform, Anchor.Center, new Vector2(0f, 20f), 290f, Palette.Navy.WithAlpha(0.7f));
         var ring = Box("TimeBar", timer.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-20f, -20f), Palette.Yellow, sprite: "circle");
         ring.fillMethod = FillMethod.Radial360;
         Circle("Hole", timer.Transform, Anchor.Center, Vector2.Zero, 200f, Palette.Navy);
@@ -48,7 +48,7 @@ internal static class ContinueOfferLayout
 
         var watch = PushButton("WatchVideo", page.Transform, Anchor.Center, new Vector2(0f, -265f), new Vector2(480f, 140f), Palette.Green, "CONTINUE",
             offer.WatchVideoToContinueBtnClicked, icon: "play", fontSize: 62f, radius: 40f);
-        Label("Hint", watch.Object.Transform, Anchor.Center, new Vector2(0f, 100f), new Vector2(520f, 44f), "Watch a short video to go on", 32f, Color4.White.WithAlpha(0.9f));
+        Label("Hint", watch.Object.Transform, Anchor.Center, new Vector2(0f, 112f), new Vector2(520f, 44f), "Watch a short video to go on", 32f, Color4.White.WithAlpha(0.9f));
         offer.watchVideoToContinueBtn = watch.Object;
 
         // Below the bottom edge until it rises to y = 150.

@@ -104,10 +104,10 @@ public static class GaragePage
         }
 
         float gridBottom = PageHeight / 2f - 3f * CardSize.Y - 2f * CardGap;
-        var caption = Label("UnlockCaption", page.Transform, Anchor.Center, new Vector2(0f, gridBottom - 34f), new Vector2(600f, 40f),
+        var caption = Label("UnlockCaption", page.Transform, Anchor.Center, new Vector2(0f, gridBottom - 30f), new Vector2(600f, 40f),
             "UNLOCK A RANDOM CAR", 28f, Color4.White);
         garage.SetUnlockCaption(group, caption);
-        var unlock = PushButton("Unlock", page.Transform, Anchor.Center, new Vector2(0f, gridBottom - 124f), new Vector2(400f, 124f), ButtonColors[group],
+        var unlock = PushButton("Unlock", page.Transform, Anchor.Center, new Vector2(0f, gridBottom - 136f), new Vector2(400f, 124f), ButtonColors[group],
             GarageGroups.Price(group).ToString(CultureInfo.InvariantCulture), garage.UnlockRandomCarBtn, icon: "coin", fontSize: 56f);
         garage.SetUnlockButton(group, unlock.Button);
         unlock.Object.SetActive(group == CarGroup.Common);
