@@ -18,6 +18,9 @@ public sealed class CoinFlight : Component
 {
     public RectTransform? source;
     public RectTransform? target;
+
+    /// <summary>Where on the counter the coins land (its own coin, leaving the number in sight); the counter itself when unset.</summary>
+    public RectTransform? landing;
     public Text? balanceText;
     public RectTransform[] coins = [];
 
@@ -68,8 +71,8 @@ public sealed class CoinFlight : Component
         _paidMeanwhile = 0;
         yield return Wait.Seconds(lead * pace);
         var start = source!.GetWorldRect().center;
-        var end = target!.GetWorldRect().center;
-        var rest = target.Transform.LocalScale;
+        var end = (landing ?? target!).GetWorldRect().center;
+        var rest = target!.Transform.LocalScale;
         int n = coins.Length;
         for (int i = 0; i < n; i++)
         {

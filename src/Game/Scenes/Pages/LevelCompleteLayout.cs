@@ -86,6 +86,7 @@ internal static class LevelCompleteLayout
         var flight = node.AddComponent<CoinFlight>();
         flight.source = from;
         flight.target = to;
+        flight.landing = PageKit.FindBelow(to.Object, "CoinIcon")?.GetComponent<RectTransform>();
         flight.balanceText = balance;
         flight.coins = new RectTransform[10];
         for (int i = 0; i < flight.coins.Length; i++)
