@@ -93,7 +93,11 @@ public sealed partial class Runtime
         }
         bool wasAwake = c.Stage != ComponentStage.Attached;
         c.AdvanceStage(ComponentStage.Destroyed);
-        if (wasAwake) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (wasAwake)
+        {
+            Call(c, static x => x.OnDestroy(), "OnDestroy");
+            c.OnDestroyed();
+        }
         Scheduler.ForgetOwner(c);
         if (c.UpdateSlot >= 0 && c.UpdateSlot < _updatables.Count && _updatables[c.UpdateSlot] == c) _updatables[c.UpdateSlot] = null;
         c.UpdateSlot = -1;
@@ -172,6 +176,8 @@ public sealed partial class Runtime
     private void Wake(Component c)
     {
         c.AdvanceStage(ComponentStage.Awoken);
+        c.OnWaking();
+        if (!ResolveDependencies(c)) return;
         if (FrameHooks.Needs(c.GetType()))
         {
             c.UpdateSlot = _updatables.Count;
@@ -180,6 +186,26 @@ public sealed partial class Runtime
         Call(c, static x => x.Awake(), "Awake");
         if (c.IsDestroyed) return;
         if (c.Enabled && c.Object.ActiveInHierarchy) NotifyEnabled(c);
+    }
+
+    // A component without what it needs never runs: it is switched off, and the log names both.
+    private bool ResolveDependencies(Component c)
+    {
+        try
+        {
+            c.Resolve(WakeDependencies.For(c));
+            return true;
+        }
+        catch (MissingDependencyException e)
+        {
+            Log.Error(e.Message);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Resolve of {c}");
+        }
+        c.Enabled = false;
+        return false;
     }
 
     private void NotifyEnabled(Component c)

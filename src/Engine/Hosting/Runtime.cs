@@ -24,6 +24,9 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Component?> _updatables = new();
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _pendingAwake = new();
+    private Dependencies? _wakeDependencies;
+
+    private Dependencies WakeDependencies => _wakeDependencies ??= new Dependencies(this);
     private readonly List<(SceneObject Object, double Due)> _destroyQueue = new();
     private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = new();
     private readonly ScratchFolder? _scratch;
@@ -69,7 +72,9 @@ public sealed partial class Runtime : IDisposable
     {
         try
         {
-            return new SqlitePreferenceStore(path, log);
+            var store = new SqlitePreferenceStore(path, log).PlaysOnInMemory(log);
+            if (store.WriteProblem is { } problem) log.Error($"Progress is not being saved: {path}: {problem}");
+            return store;
         }
         catch (PreferenceStoreException e)
         {

@@ -20,6 +20,7 @@ public enum ComponentStage
 /// <summary>
 /// Behaviour on a scene object. The engine calls, in this order:
 /// <list type="number">
+/// <item><see cref="Resolve"/> once, just before <see cref="Awake"/>: what the component depends on;</item>
 /// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (at once for an
 /// object that already is, after a template or scene has been fully built otherwise);</item>
 /// <item><see cref="OnEnable"/> each time the component becomes enabled on an active object;</item>
@@ -71,6 +72,12 @@ public abstract class Component
     protected DiagnosticLog Log => Runtime.Log;
     protected GameClock Time => Runtime.Clock;
 
+    /// <summary>
+    /// Runs just before <see cref="Awake"/>: the component takes what it depends on from
+    /// <paramref name="needs"/>, once. A required dependency that is missing keeps it from waking.
+    /// </summary>
+    protected internal virtual void Resolve(Dependencies needs) { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -93,6 +100,12 @@ public abstract class Component
     /// inactive still get it): the place for an engine component to set up what it depends on.
     /// </summary>
     internal virtual void OnAttached() { }
+
+    /// <summary>Runs as the component wakes, before <see cref="Resolve"/> and <see cref="Awake"/>: the engine's own bookkeeping.</summary>
+    internal virtual void OnWaking() { }
+
+    /// <summary>Runs after <see cref="OnDestroy"/>: the engine's own bookkeeping.</summary>
+    internal virtual void OnDestroyed() { }
 
     internal void AdvanceStage(ComponentStage next)
     {

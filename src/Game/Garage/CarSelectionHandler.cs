@@ -1,8 +1,7 @@
-using CarParking.Game.Kit.Ads;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
 using CarParking.Game.Ui;
 
@@ -14,14 +13,8 @@ namespace CarParking.Game.Garage;
 /// random locked car of the page's group. Built afresh with every load of the game scene; the
 /// first showing reads the flags and lays the tiles out (check at 0.2 s, refresh at 0.5 s).
 /// </summary>
-public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
+public sealed partial class CarSelectionHandler : SingleInstance<CarSelectionHandler>, IScrollSnapOwner
 {
-    public static CarSelectionHandler? instance
-    {
-        get => InstanceRegistry.Current<CarSelectionHandler>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     // Tiles of each group in group order: image objects whose parents carry UseCarinIngame.
     private readonly PerGroup<List<SceneObject>> _tiles = new(_ => new List<SceneObject>());
 
@@ -46,16 +39,9 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
 
     private bool _shownOnce;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void OnEnable()
     {
-        PageNotifications.RunActions(Runtime, AdManager.PageType.Upgrade, 1, 0);
+        _reports.RunActions(AdManager.PageType.Upgrade, 1, 0);
         if (_shownOnce) return;
         _shownOnce = true;
         ShowCarPictures();
@@ -81,10 +67,21 @@ public sealed partial class CarSelectionHandler : Component, IScrollSnapOwner
         if (totalCoinsText is not null) totalCoinsText.text = GameEnums.TotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    // Optional: headless there are no car pictures, and the tiles keep their plain car sprite.
+    private ICarPictures? _pictures;
+
+    private PageNotifications _reports = null!;
+
+    protected override void Resolve(Dependencies needs)
+    {
+        _pictures = needs.Optional<ICarPictures>();
+        _reports = PageNotifications.Resolve(needs, Log);
+    }
+
     /// <summary>Gives each tile the picture of its car as it looks in play, where the host can make one.</summary>
     private void ShowCarPictures()
     {
-        if (Runtime.Services.Get<ICarPictures>() is not { } pictures) return;
+        if (_pictures is not { } pictures) return;
         foreach (var g in CarGroups.All)
         {
             var tiles = TilesOf(g);

@@ -16,36 +16,42 @@ namespace CarParking.Game.Kit;
 /// </summary>
 public static class KitObjects
 {
-    public const int WelcomeGiftReward = 500;
+    public const int WelcomeGiftReward = KitConfiguration.DefaultWelcomeGiftReward;
 
     public static void Build(Runtime runtime, SceneObject? loading = null)
     {
         var config = KitConfiguration.For(runtime);
 
+        // Before the ad manager, which takes the game services when it wakes.
+        var games = Persistent(runtime, "PlayServicesController").AddComponent<PlayServicesController>();
+        games.UnlockAchievementsInLvls = GameServicesIds.UnlockLevels.ToList();
+
         var ads = Persistent(runtime, "AdManager").AddComponent<AdManager>();
         ads.AllCommonUrl = config.AllCommonUrl;
         ads.ShareUrl = config.ShareUrl;
         ads.Game_Category = config.Category;
-        ads.RateCoins = 100;
-        ads.ShareCoins = 100;
-        ads.RateDesc = "Enjoying the parking? Rate the game and collect 100 coins!";
-        ads.ShareDesc = "Share the game with your friends and collect 100 coins!";
-        ads.LcAdDelay = 1.5f;
-        ads.LfAdDelay = 1f;
-        ads.PreLfAdDelay = 0.5f;
-        ads.LsAdDelay = 0.5f;
+        ads.RateCoins = config.RateCoins;
+        ads.ShareCoins = config.ShareCoins;
+        ads.RateDesc = config.RateDesc;
+        ads.ShareDesc = config.ShareDesc;
+        ads.LcAdDelay = config.LcAdDelay;
+        ads.LfAdDelay = config.LfAdDelay;
+        ads.PreLfAdDelay = config.PreLfAdDelay;
+        ads.LsAdDelay = config.LsAdDelay;
         ads.Loading = loading;
-        ads.WelcomeGiftReward = WelcomeGiftReward;
-        ads.RewardToWatchAnotherVideo = 50;
-        ads.VideoRewardCoins = 50;
-        ads.VideoRewardType = AdManager.RewardType.Coins;
+        ads.WelcomeGiftReward = config.WelcomeGiftReward;
+        ads.RewardToWatchAnotherVideo = config.RewardToWatchAnotherVideo;
+        ads.VideoRewardCoins = config.VideoRewardCoins;
+        ads.VideoRewardType = config.VideoRewardType;
 
         var adapter = Persistent(runtime, "AdController").AddComponent<AdController>();
-        adapter.NetTwoAdUnitID = "ca-app-carparking-interstitial";
-        adapter.NetTwoRewardID = "ca-app-carparking-rewarded";
-        adapter.NetThreeGameID = "3048215";
+        adapter.NetTwoAdUnitID = config.NetTwoAdUnitID;
+        adapter.NetTwoRewardID = config.NetTwoRewardID;
+        adapter.NetThreeGameID = config.NetThreeGameID;
+        // Before the popups: the exit popup takes the web-view pages when it wakes.
+        Persistent(runtime, AssetNames.Objects.WebViewController).AddComponent<WebViewController>();
         // The popups live on the kit-popup layer for the whole run: built once.
-        if (Engagement.WelcomeGiftPage.instance is null) Scenes.Pages.WelcomeGiftLayout.Build(runtime, WelcomeGiftReward);
+        if (Engagement.WelcomeGiftPage.instance is null) Scenes.Pages.WelcomeGiftLayout.Build(runtime, config.WelcomeGiftReward);
         if (Engagement.RatePage.instance is null) Scenes.Pages.RatePopupLayout.Build(runtime);
         if (Engagement.SharePage.instance is null) Scenes.Pages.SharePopupLayout.Build(runtime);
         if (Engagement.CoinsAddedPopUp.instance is null) Scenes.Pages.CoinsAddedLayout.Build(runtime, ads.RewardToWatchAnotherVideo);
@@ -53,21 +59,10 @@ public static class KitObjects
 
         Persistent(runtime, "CallbacksController").AddComponent<CallbacksController>();
         var notifications = Persistent(runtime, "NotificationController").AddComponent<NotificationController>();
-        // The first text pays, so a player who comes back after the first period finds coins waiting.
-        notifications.LocalNotifications =
-        [
-            "A bonus of 100 coins is waiting for you. Tap to collect!",
-            "Your cars miss you! Come back and park a few more.",
-            "Free coins! Tap now to collect 250 coins for your next car.",
-            "New parking lots are open. Can you fill every slot?",
-        ];
-        notifications.RewardTypeList = [NotificationController.RewardType.Coins, NotificationController.RewardType.None,
-            NotificationController.RewardType.Coins, NotificationController.RewardType.None];
-        notifications.RewardCoins = [100, 0, 250, 0];
-        var games = Persistent(runtime, "PlayServicesController").AddComponent<PlayServicesController>();
-        games.UnlockAchievementsInLvls = GameServicesIds.UnlockLevels.ToList();
+        notifications.LocalNotifications = config.LocalNotifications.Select(n => n.Text).ToList();
+        notifications.RewardTypeList = config.LocalNotifications.Select(n => n.Reward).ToList();
+        notifications.RewardCoins = config.LocalNotifications.Select(n => n.Coins).ToList();
         new SceneObject("XMLEvents").AddComponent<XMLEvents>();
-        Persistent(runtime, AssetNames.Objects.WebViewController).AddComponent<WebViewController>();
         Persistent(runtime, "FacebookController").AddComponent<FacebookController>();
         if (MenuAdPage.instance is null) Scenes.Pages.MenuAdPageLayout.Build(runtime);
         EngagementPanels.Install(runtime);

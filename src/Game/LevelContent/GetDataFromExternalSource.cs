@@ -1,5 +1,5 @@
-using CarParking.Engine.Device;
 using System.Xml.Linq;
+using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Resources;
 using CarParking.Engine.Scenes;
@@ -11,14 +11,8 @@ namespace CarParking.Game.LevelContent;
 /// Reads the built-in level file when the game scene starts and keeps the entry of the level to
 /// play: the catalogue entry that level assembly builds from.
 /// </summary>
-public sealed partial class GetDataFromExternalSource : Component
+public sealed partial class GetDataFromExternalSource : SingleInstance<GetDataFromExternalSource>
 {
-    public static GetDataFromExternalSource? instance
-    {
-        get => InstanceRegistry.Current<GetDataFromExternalSource>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     /// <summary>The parsed level file, shared by the class until the next parse replaces it.</summary>
     public static XDocument? xmlDoc
     {
@@ -36,8 +30,6 @@ public sealed partial class GetDataFromExternalSource : Component
 
     /// <summary>Set once a catalogue entry has been read successfully.</summary>
     public bool entryReady;
-
-    protected override void Awake() => instance = this;
 
     protected override void Start() => Invoke(readLocalData, 0.1f);
 

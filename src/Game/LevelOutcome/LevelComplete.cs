@@ -42,6 +42,10 @@ public sealed class LevelComplete : Component
     /// <summary>The award has been written (or its write failed and was logged): nothing of the level is left to save.</summary>
     public bool IsAwarded { get; private set; }
 
+    private PageNotifications _reports = null!;
+
+    protected override void Resolve(Dependencies needs) => _reports = PageNotifications.Resolve(needs, Log);
+
     protected override void OnEnable()
     {
         // The balance as it was before this level's award, until the award's coins arrive.
@@ -87,7 +91,7 @@ public sealed class LevelComplete : Component
         if (level > 0) coinFlight?.Fly(before, balance, AdManager.instance is { } ads ? ads.LcAdDelay - AdLeeway : null);
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
-        PageNotifications.RunActions(Runtime, AdManager.PageType.LC, level, balance);
+        _reports.RunActions(AdManager.PageType.LC, level, balance);
         AdManager.instance?.ShowLCMoreGames();
     }
 

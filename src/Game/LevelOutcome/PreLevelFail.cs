@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using CarParking.Game.Kit.Ads;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
 using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
@@ -19,14 +18,8 @@ namespace CarParking.Game.LevelOutcome;
 /// from the current parking group by watching a video. When the bar runs out, or the player says
 /// no, the page turns into the level-failed summary, whose button replays the level.
 /// </summary>
-public sealed partial class PreLevelFail : Component
+public sealed partial class PreLevelFail : SingleInstance<PreLevelFail>
 {
-    public static PreLevelFail? instance
-    {
-        get => InstanceRegistry.Current<PreLevelFail>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public Text? levelProgress;
     public Text? prevLevelNum;
     public Text? NextlevelNum;
@@ -48,12 +41,9 @@ public sealed partial class PreLevelFail : Component
     private bool _shownBefore;
     private OfferLayout? _layout;
 
-    protected override void Awake() => instance = this;
+    private PageNotifications _reports = null!;
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Resolve(Dependencies needs) => _reports = PageNotifications.Resolve(needs, Log);
 
     protected override void OnEnable()
     {
@@ -62,7 +52,7 @@ public sealed partial class PreLevelFail : Component
         isPrelf = true;
         StartCoroutine(StartCountDown(0f));
         watchVideoToContinueBtn?.SetActive(true);
-        PageNotifications.RunActions(Runtime, AdManager.PageType.PreLF, GameEnums.LevelsUnlocked, 0);
+        _reports.RunActions(AdManager.PageType.PreLF, GameEnums.LevelsUnlocked, 0);
         if (_shownBefore) return;
         _shownBefore = true;
         mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
@@ -119,7 +109,7 @@ public sealed partial class PreLevelFail : Component
         watchVideoToContinueBtn?.SetActive(false);
         tapToContinueBtn?.MoveLocalX(0f, 0.65f).SetEase(Ease.Spring);
         _layout?.MarkEnded();
-        PageNotifications.RunActions(Runtime, AdManager.PageType.LF, GameEnums.LevelsUnlocked, 0);
+        _reports.RunActions(AdManager.PageType.LF, GameEnums.LevelsUnlocked, 0);
     }
 
     public void NoThanksBtnClicked()
@@ -131,7 +121,7 @@ public sealed partial class PreLevelFail : Component
 
     public void WatchVideoToContinueBtnClicked()
     {
-        if (PageNotifications.Listener(Runtime) is not { } listener)
+        if (_reports.Listener is not { } listener)
         {
             Log.Info("Continue by video: no page listener, no video.");
             return;
@@ -144,8 +134,6 @@ public sealed partial class PreLevelFail : Component
     {
         // The scene may have been reloaded while the video played.
         if (!rewarded || IsDestroyed || mygameManager is not { IsDestroyed: false } manager) return;
-        // The crash took the in-game display away; play goes on, so it comes back with it.
-        MenuHandler.instance?.ingameBg?.SetActive(true);
         manager.WatchVideoToContinueSuccessEvent();
     }
 

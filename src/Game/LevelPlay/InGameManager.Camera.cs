@@ -1,6 +1,7 @@
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Game.LevelOutcome;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.LevelPlay;
 
@@ -51,6 +52,8 @@ public sealed partial class InGameManager
 
     public void WatchVideoToContinueSuccessEvent()
     {
+        // The crash took the in-game display away; play goes on, so it comes back with it.
+        MenuHandler.instance?.ingameBg?.SetActive(true);
         Invoke(MakeGameStart, 4.2f);
         isLevelFail = false;
         isPlayerMove = false;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
@@ -13,14 +12,8 @@ namespace CarParking.Game.LevelPlay;
 /// column, the advance from sublevel to sublevel, the level's tallies and progress, the camera,
 /// and the hand-over to the outcome pages.
 /// </summary>
-public sealed partial class InGameManager : Component
+public sealed partial class InGameManager : SingleInstance<InGameManager>
 {
-    public static InGameManager? instance
-    {
-        get => InstanceRegistry.Current<InGameManager>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     // Authoring.
     public Image? tintBg;
     public SceneObject? myCamera;
@@ -82,8 +75,6 @@ public sealed partial class InGameManager : Component
 
     /// <summary>The sublevel being played (0-based).</summary>
     public int group => myLevelData?.currentParkingSlotGroupNum ?? 0;
-
-    protected override void Awake() => instance = this;
 
     protected override void OnEnable()
     {

@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelContent;
 using CarParking.Game.Scenes;
@@ -6,14 +5,8 @@ using CarParking.Game.Scenes;
 namespace CarParking.Game.LevelPlay;
 
 /// <summary>The per-level state of play, on the level root that assembly creates.</summary>
-public sealed class LevelData : Component
+public sealed class LevelData : SingleInstance<LevelData>
 {
-    public static LevelData? instance
-    {
-        get => InstanceRegistry.Current<LevelData>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public int totalSubParkingSlotsGroup;
     public int currentParkingSlotGroupNum;
     public int noOfParkingSlotsAvailable;
@@ -26,7 +19,6 @@ public sealed class LevelData : Component
 
     protected override void Awake()
     {
-        instance = this;
         mydataFromXml = Find(AssetNames.Objects.LevelSource)?.GetComponent<GetDataFromExternalSource>();
     }
 

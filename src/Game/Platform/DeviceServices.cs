@@ -40,6 +40,11 @@ public static partial class DeviceServices
     public static bool OpenURL(Runtime runtime, string? url)
     {
         var text = url?.Trim() ?? "";
+        if (text.Length == 0)
+        {
+            runtime.Log.Info("Nothing opened: the link is empty.");
+            return false;
+        }
         if (text.StartsWith(MarketPrefix, StringComparison.OrdinalIgnoreCase))
         {
             var page = StorePageUrl(runtime, text[MarketPrefix.Length..]);

@@ -9,7 +9,6 @@ public interface IAdNetworkOne
 {
     void Init(string appKey, NetOneAdUnit unit);
     void ShouldTrackNetworkState(bool track);
-    void OnApplicationPause(bool paused);
     void ValidateIntegration();
 
     bool IsInterstitialReady();

@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
@@ -11,14 +10,8 @@ namespace CarParking.Game.Ui;
 /// <see cref="waitTime"/>, out, and in again, a cycle of 1.5 s with the usual values. Hidden, it
 /// goes back to full alpha. The fades run on real time, so they move while the game is paused.
 /// </summary>
-public sealed class CrossFade : Component
+public sealed class CrossFade : SingleInstance<CrossFade>
 {
-    public static CrossFade? instance
-    {
-        get => InstanceRegistry.Current<CrossFade>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public float duration = 0.5f;
     public float delayTime = 0.5f;
     public float waitTime = 1f;
@@ -34,13 +27,7 @@ public sealed class CrossFade : Component
 
     protected override void Awake()
     {
-        instance = this;
         target ??= (Graphic?)GetComponent<Text>() ?? GetComponent<Image>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void OnEnable()

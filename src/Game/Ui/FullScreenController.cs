@@ -12,6 +12,11 @@ public sealed class FullScreenController : Component
 {
     public const string PrefKey = "EnableFullScreen";
 
+    // Optional: headless there is no display, and the switch is only logged.
+    private IDisplayControl? _display;
+
+    protected override void Resolve(Dependencies needs) => _display = needs.Optional<IDisplayControl>();
+
     protected override void Awake()
     {
         if (Runtime.Prefs.GetInt(PrefKey, 0) != 0) return;
@@ -27,7 +32,7 @@ public sealed class FullScreenController : Component
 
     private void Switch(bool on)
     {
-        if (Runtime.Services.Get<IDisplayControl>() is { } display) display.SetFullScreen(on);
+        if (_display is { } display) display.SetFullScreen(on);
         else Log.Info($"Full screen {(on ? "on" : "off")}: no display control.");
     }
 }

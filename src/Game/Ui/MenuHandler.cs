@@ -1,5 +1,4 @@
 using System.Globalization;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
@@ -10,14 +9,8 @@ using CarParking.Game.Platform;
 namespace CarParking.Game.Ui;
 
 /// <summary>The menu page: Play, Garage and Settings, the coin balance and the level caption.</summary>
-public sealed class MenuHandler : Component
+public sealed class MenuHandler : SingleInstance<MenuHandler>
 {
-    public static MenuHandler? instance
-    {
-        get => InstanceRegistry.Current<MenuHandler>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public Text? totalCoinsText;
     public SceneObject? ingameBg;
     public SceneObject? carSelectionpage;
@@ -27,9 +20,12 @@ public sealed class MenuHandler : Component
 
     private bool _shownOnce;
 
+    private PageNotifications _reports = null!;
+
+    protected override void Resolve(Dependencies needs) => _reports = PageNotifications.Resolve(needs, Log);
+
     protected override void Awake()
     {
-        instance = this;
         // A kit reward (the welcome gift, a notification's coins, a follow) shows at once, or on return from the settings page.
         CallbacksController.CoinsAdded.Connect(this, OnCoinsAdded);
         if (Sound_Manager._instance is { Sound_menu: { } music } sounds)
@@ -42,7 +38,7 @@ public sealed class MenuHandler : Component
 
     protected override void OnEnable()
     {
-        PageNotifications.RunActions(Runtime, AdManager.PageType.Menu, 1, 0);
+        _reports.RunActions(AdManager.PageType.Menu, 1, 0);
         // Coming back from the settings page shows the same menu: the labels stay as first set.
         if (_shownOnce) return;
         _shownOnce = true;
@@ -56,11 +52,6 @@ public sealed class MenuHandler : Component
     private void ShowBalance()
     {
         if (totalCoinsText is not null) totalCoinsText.text = GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void PlayBtnClicked()
@@ -115,6 +106,6 @@ public sealed class MenuHandler : Component
         int level = GameEnums.LevelsUnlocked;
         if (manager.prevLevelNum is not null) manager.prevLevelNum.text = level.ToString(CultureInfo.InvariantCulture);
         if (manager.nextLevelnum is not null) manager.nextLevelnum.text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        PageNotifications.RunActions(Runtime, AdManager.PageType.InGame, level, 0);
+        _reports.RunActions(AdManager.PageType.InGame, level, 0);
     }
 }

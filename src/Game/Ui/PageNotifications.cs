@@ -1,27 +1,31 @@
-using CarParking.Engine.Hosting;
+using CarParking.Engine.Device;
+using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
 
 namespace CarParking.Game.Ui;
 
 /// <summary>
-/// The pages' way to the page listener. A missing listener is the normal case headless and before
-/// the kit is up, so it is skipped quietly; a listener that throws costs only its own report.
+/// A page's way to the page listener, taken once when the page wakes. The listener is optional:
+/// headless and before the kit is up there is none, and the page skips its reports. A listener
+/// that throws costs only its own report.
 /// </summary>
-public static class PageNotifications
+public sealed class PageNotifications(IPageListener? listener, DiagnosticLog log)
 {
-    public static IPageListener? Listener(Runtime runtime) => runtime.Services.Get<IPageListener>();
+    public static PageNotifications Resolve(Dependencies needs, DiagnosticLog log) => new(needs.Optional<IPageListener>(), log);
 
-    public static void RunActions(Runtime runtime, AdManager.PageType pageType, int levelNumber, int score)
+    public IPageListener? Listener => listener;
+
+    public void RunActions(AdManager.PageType pageType, int levelNumber, int score)
     {
-        if (Listener(runtime) is not { } listener) return;
+        if (listener is null) return;
         try
         {
             listener.RunActions(pageType, levelNumber, score);
         }
         catch (Exception e)
         {
-            runtime.Log.Exception(e, $"page report {pageType}");
+            log.Exception(e, $"page report {pageType}");
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 
@@ -11,14 +10,8 @@ namespace CarParking.Game.Ui;
 /// nearest page. Optional indicator images show the selected page, and the page two levels up
 /// (<see cref="carSelection"/>) and <see cref="pageChanged"/> hear of every new selection.
 /// </summary>
-public sealed partial class ScrollSnapRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class ScrollSnapRect : SingleInstance<ScrollSnapRect>, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public static ScrollSnapRect? instance
-    {
-        get => InstanceRegistry.Current<ScrollSnapRect>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public int startingPage;
     public float fastSwipeThresholdTime = 0.3f;
     public int fastSwipeThresholdDistance = 100;
@@ -52,13 +45,6 @@ public sealed partial class ScrollSnapRect : Component, IBeginDragHandler, IDrag
 
     private ScrollRect? _scrollRectComponent;
     private RectTransform? _scrollRectRect;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

@@ -27,6 +27,10 @@ public sealed class SettingsPage : Component
     public Text? effectsLevelText;
     public Text? pressModeLabel;
 
+    private PageNotifications _reports = null!;
+
+    protected override void Resolve(Dependencies needs) => _reports = PageNotifications.Resolve(needs, Log);
+
     protected override void OnEnable() => Refresh();
 
     public void BackBtnClicked()
@@ -37,7 +41,7 @@ public sealed class SettingsPage : Component
 
     public void MoreGamesBtnClicked()
     {
-        if (PageNotifications.Listener(Runtime) is { } listener) listener.ShowMoreGames();
+        if (_reports.Listener is { } listener) listener.ShowMoreGames();
         else Log.Info("More games: no page listener.");
     }
 

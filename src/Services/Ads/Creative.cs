@@ -1,6 +1,5 @@
 using CarParking.Engine.Hosting;
 using CarParking.Game.GameState;
-using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
@@ -20,14 +19,14 @@ public sealed record Creative(string Sprite, string Headline, string Url)
     public static Creative Pick(Runtime runtime)
     {
         var random = KitRandom.Of(runtime);
-        var ads = AdManager.instance;
-        if (ads is not null && random.Value < 0.5f)
+        var games = runtime.Services.Get<IMoreGames>();
+        if (games is not null && random.Value < 0.5f)
         {
-            var arrived = Enumerable.Range(0, ads.MgImgList.Count).Where(i => ads.MgImgList[i] is not null && i < ads.MgLinkToList.Count).ToArray();
+            var arrived = Enumerable.Range(0, games.Pictures.Count).Where(i => games.Pictures[i] is not null && i < games.Links.Count).ToArray();
             if (arrived.Length > 0)
             {
                 int i = arrived[random.Range(0, arrived.Length)];
-                return new Creative(ads.MgImgList[i]!, "Try our next game!", ads.MgLinkToList[i]);
+                return new Creative(games.Pictures[i]!, "Try our next game!", games.Links[i]);
             }
         }
         var group = (CarGroup)random.Range(0, CarGroups.Count);

@@ -9,7 +9,9 @@ public static class LocalAdNetworks
     public static AdNetworks Install(Runtime runtime)
     {
         var stage = new AdStage(runtime);
-        var networks = new AdNetworks(new LocalNetworkOne(stage), new LocalNetworkTwo(stage), new LocalNetworkThree(stage));
+        var one = new LocalNetworkOne(stage);
+        one.ListenTo(PauseArbiter.Of(runtime));
+        var networks = new AdNetworks(one, new LocalNetworkTwo(stage), new LocalNetworkThree(stage));
         runtime.Services.Set(networks);
         return networks;
     }

@@ -41,7 +41,17 @@ public sealed class LocalNetworkOne(AdStage stage) : IAdNetworkOne
 
     public void ShouldTrackNetworkState(bool track) { }
 
-    public void OnApplicationPause(bool paused) => stage.Runtime.Log.Debug($"Network 1 told the game is {(paused ? "paused" : "back")}.");
+    /// <summary>Hears the game's focus pause straight from its arbiter, as the library hears the application's.</summary>
+    internal void ListenTo(PauseArbiter arbiter)
+    {
+        bool paused = false;
+        arbiter.Changed += () =>
+        {
+            if (arbiter.Holds(PauseReason.Focus) == paused) return;
+            paused = !paused;
+            stage.Runtime.Log.Debug($"Network 1 sees the game {(paused ? "paused" : "back")}.");
+        };
+    }
 
     public void ValidateIntegration() => stage.Runtime.Log.Info("Network 1 integration: the local stand-in is in place.");
 

@@ -63,7 +63,7 @@ public sealed class LocalWebView : IWebViewHost
     /// <summary>Sends a message to the game's web-view object, as the host does; false when there is none.</summary>
     internal bool Send(string message, string argument)
     {
-        var target = _runtime.Find(AssetNames.Objects.WebViewController)?.GetComponent<WebViewController>();
+        var target = _runtime.Find(AssetNames.Objects.WebViewController)?.GetComponent<IWebViewMessages>();
         if (target is null)
         {
             _runtime.Log.Warning($"Web view message {message}: no \"{AssetNames.Objects.WebViewController}\" object.");
@@ -71,8 +71,8 @@ public sealed class LocalWebView : IWebViewHost
         }
         switch (message)
         {
-            case nameof(WebViewController.OpenLink): target.OpenLink(argument); break;
-            case nameof(WebViewController.ExitApp): target.ExitApp(argument); break;
+            case nameof(IWebViewMessages.OpenLink): target.OpenLink(argument); break;
+            case nameof(IWebViewMessages.ExitApp): target.ExitApp(argument); break;
             default: target.WebViewHidden(argument); break;
         }
         return true;

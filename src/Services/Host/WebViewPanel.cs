@@ -85,7 +85,7 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
     /// <summary>The back key goes to the game's web-view object, as the host's view hands it on.</summary>
     public void OnBackKey()
     {
-        if (WebViewController.instance is { } controller) controller.BackPressedAction();
+        if (Runtime.Services.Get<IWebViewPages>() is { } pages) pages.BackPressedAction();
         else Hide();
     }
 
@@ -109,7 +109,7 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
         int shown = FillTiles(page == "exit" ? exitTiles : moreGamesTiles);
         if (window is not null) window.sizeDelta = new Vector2(window.sizeDelta.X, HeadHeight + (shown + 1) / 2 * RowHeight + FootHeight);
         // Without pictures (no network at start-up, say) the page says so rather than stand empty.
-        if (moreGamesHint is not null) moreGamesHint.text = (AdManager.instance?.MgImgList.Count ?? 0) > 0 ? TapHint : NothingHint;
+        if (moreGamesHint is not null) moreGamesHint.text = (Runtime.Services.Get<IMoreGames>()?.Pictures.Count ?? 0) > 0 ? TapHint : NothingHint;
     }
 
     // The kit's tiles, in order; on the exit page, starting after the one the level-complete page
@@ -117,8 +117,9 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
     private int FillTiles(Image[] tiles)
     {
         int count = 0;
-        var pictures = AdManager.instance?.MgImgList ?? [];
-        int first = tiles == exitTiles ? Math.Max(0, Runtime.Prefs.GetInt(LCMoreGames.LastShownKey, -1) + 1) : 0;
+        var games = Runtime.Services.Get<IMoreGames>();
+        IReadOnlyList<string?> pictures = games?.Pictures ?? [];
+        int first = tiles == exitTiles ? Math.Max(0, (games?.LastShown ?? -1) + 1) : 0;
         for (int i = 0; i < tiles.Length; i++)
         {
             int slot = pictures.Count == 0 ? -1 : (first + i) % pictures.Count;
@@ -135,20 +136,20 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
 
     private void TileClicked(int slot)
     {
-        var links = AdManager.instance?.MgLinkToList ?? [];
+        IReadOnlyList<string> links = Runtime.Services.Get<IMoreGames>()?.Links ?? [];
         var link = slot >= 0 && slot < links.Count ? links[slot] : "";
-        if (PackageOf(link) is { } package) _view?.Send(nameof(WebViewController.OpenLink), package);
+        if (PackageOf(link) is { } package) _view?.Send(nameof(IWebViewMessages.OpenLink), package);
         else DeviceServices.OpenURL(Runtime, link);
     }
 
     private void BrowserClicked() => DeviceServices.OpenURL(Runtime, _view?.MoreGamesLink);
 
-    private void ExitClicked() => _view?.Send(nameof(WebViewController.ExitApp), "");
+    private void ExitClicked() => _view?.Send(nameof(IWebViewMessages.ExitApp), "");
 
     private void CloseClicked()
     {
         Hide();
-        _view?.Send(nameof(WebViewController.WebViewHidden), "");
+        _view?.Send(nameof(IWebViewMessages.WebViewHidden), "");
     }
 
     /// <summary>The game a store link names: "market://details?id=ID", or an http(s) page with an "id" query.</summary>
@@ -170,10 +171,8 @@ public sealed class WebViewPanel : Component, IBackKeyTarget
             float x = (i % columns - (columns - 1) * 0.5f) * (size.X + 24f);
             float y = firstRow - i / columns * (size.Y + 28f);
             var tile = Box(prefix + i, page, Anchor.Top, new Vector2(x, y), size, Palette.Blue, 16f);
-            tile.raycastTarget = true;
             var web = tile.Object.AddComponent<WebTile>();
-            tile.Object.AddComponent<Button>().onClick.Add(() => onClick(web.slot));
-            tile.Object.AddComponent<ButtonClickEffect>();
+            Clickable(tile, () => onClick(web.slot));
             tiles[i] = tile;
         }
         return tiles;

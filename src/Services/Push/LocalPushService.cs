@@ -1,6 +1,7 @@
 using System.Globalization;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
+using CarParking.Engine.Storage;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.Platform;
 
@@ -38,6 +39,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
         _desktop = settings.Desktop ? desktop : null;
         _callbacks = CallbackPump.Of(runtime);
         _store = new PushStore(Path.Combine(runtime.Paths.DataDir, PushStore.FileName), runtime.Log);
+        runtime.Services.GetOrAdd<ServiceDatabases>().Add(_store.Database);
         _userId = _store.UserId();
     }
 
@@ -84,7 +86,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
         }
         _tray.Clear();
         foreach (var entry in _store.InTray(appId)) _tray.Add(entry.Id, entry.Body);
-        _runtime.Log.Info($"Push: started for app {NotificationController.Shorten(appId)}, user {NotificationController.Shorten(_userId)}.");
+        _runtime.Log.Info($"Push: started for app {DiagnosticLog.Shorten(appId)}, user {DiagnosticLog.Shorten(_userId)}.");
         _nextDue = _store.NextDue(appId);
         DeliverDue();
         if (first) Later(() => StateChanged?.Invoke(State));
@@ -187,6 +189,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
     public void Dispose()
     {
         _desktop?.Dispose();
+        _runtime.Services.Get<ServiceDatabases>()?.Remove(_store.Database);
         _store.Dispose();
     }
 }

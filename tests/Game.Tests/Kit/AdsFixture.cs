@@ -12,7 +12,7 @@ namespace CarParking.Game.Tests.Kit;
 /// </summary>
 public sealed class AdsFixture : IDisposable
 {
-    public AdsFixture(string fills = "", string extraSettings = "")
+    public AdsFixture(string fills = "", string extraSettings = "", Action<Engine.Hosting.Runtime>? services = null, Action<Engine.Hosting.Runtime>? beforeStart = null)
     {
         var lines = fills.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(f =>
         {
@@ -21,7 +21,8 @@ public sealed class AdsFixture : IDisposable
         });
         Kit = new KitFixture(settings: string.Join("\n", lines) + "\n" + extraSettings);
         Kit.Runtime.Prefs.SetString(AdManager.WelcomeGiftKey, "true");
-        Kit.Start();
+        beforeStart?.Invoke(Kit.Runtime);
+        Kit.Start(services: services);
         Kit.Host.StepFrame();
     }
 

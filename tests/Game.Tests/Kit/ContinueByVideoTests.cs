@@ -5,18 +5,52 @@ namespace CarParking.Game.Tests.Kit;
 
 public sealed class ContinueByVideoTests
 {
-    private static (AdsFixture F, PreLevelFail Offer) Crash(string fills = "")
+    private static (AdsFixture F, PreLevelFail Offer) Crash(string fills = "", List<int>? videoRotation = null)
     {
         var f = new AdsFixture(fills);
+        if (videoRotation is not null)
+        {
+            f.Ads.RotationVideoAdsList = videoRotation;
+            f.Ads.SetInitialAdIndex();
+        }
         f.WaitFor("Play", 15f);
         f.Click("Play");
+        CrashAgain(f);
+        return (f, PreLevelFail.instance!);
+    }
+
+    private static void CrashAgain(AdsFixture f)
+    {
         var manager = InGameManager.instance!;
         Assert.True(f.Kit.Host.AdvanceUntil(() => manager.myPlayersList.Any(c => !c.IsDestroyed), 3f));
         f.Ads.RequestRewardVideo();
         f.Loaded();
         manager.myPlayersList.First(c => !c.IsDestroyed).GetComponent<PlayerScript>()!.SetLevelFail();
         f.WaitFor("WatchVideo", 3f);
-        return (f, PreLevelFail.instance!);
+    }
+
+    [Fact]
+    public void A_video_that_fails_to_show_after_a_watched_one_gives_no_continue_and_the_offer_counts_on()
+    {
+        var (f, offer) = Crash("2v=fail", videoRotation: [1, 2]);
+        using var _ = f;
+        f.Click("WatchVideo");
+        f.Advance(15.5f);
+        Assert.False(InGameManager.instance!.isLevelFail);
+
+        // The second crash asks network 2, whose video loads but does not show.
+        CrashAgain(f);
+        f.Click("WatchVideo");
+        f.Advance(0.5f);
+        Assert.Equal(0, f.Shown);
+        Assert.True(InGameManager.instance.isLevelFail);
+        Assert.True(f.Kit.Logged("Network 2 video failed to show."));
+        Assert.True(offer.Object.ActiveSelf);
+        Assert.True(offer.isPrelf);
+        Assert.Null(f.Ads.RewardSuccessEvent);
+        f.Advance(10.5f);
+        Assert.False(offer.isPrelf);
+        Assert.True(f.IsShown("TapToContinue"));
     }
 
     [Fact]

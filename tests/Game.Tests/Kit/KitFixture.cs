@@ -57,10 +57,13 @@ public sealed class KitFixture : IDisposable
     }
 
     /// <summary>Points the game at the fixture's server (or another source) with the network up, then loads the start-up scene.</summary>
-    public void Start(ContentSource? source = null, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)
+    /// <summary>Starts the kit; <paramref name="services"/> may replace a stand-in before the kit's components take them.</summary>
+    public void Start(ContentSource? source = null, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork,
+        Action<Runtime>? services = null)
     {
         KitConfiguration.Install(Runtime, source ?? ContentSource.Parse(Base));
         _services = LocalServices.Install(Runtime);
+        services?.Invoke(Runtime);
         SkipSignInScreen(Runtime);
         Network.Of(Runtime).Forced = network;
         Runtime.LoadSceneNow(GameSetup.StartupSceneName);

@@ -134,8 +134,7 @@ public sealed class RewardTests
     [InlineData(false, 0, 0)]
     public void Sharing_opens_the_share_page_and_pays_two_seconds_later_unless_the_host_fails(bool hostFails, int shareCoins, int paid)
     {
-        using var f = new AdsFixture();
-        if (hostFails) f.Runtime.Services.Set<IHostBridge>(new FailingBridge());
+        using var f = new AdsFixture(services: runtime => { if (hostFails) runtime.Services.Set<IHostBridge>(new FailingBridge()); });
         f.Ads.ShareCoins = shareCoins;
         f.Ads.ShareUrl = "https://carparking.example/get?from=share";
         f.Ads.ShowSharePopUp();

@@ -1,5 +1,4 @@
 using CarParking.Engine.Device;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Platform;
 
@@ -10,17 +9,11 @@ namespace CarParking.Game.Kit.Ads;
 /// ad from the asked network or, when that one has nothing ready, from another, and turns each
 /// shown rewarded video into one report to the ad manager (rewarded or not).
 /// </summary>
-public sealed partial class AdController : Component
+public sealed partial class AdController : SingleInstance<AdController>
 {
     public const string VideoNotReady = "Video not ready to display";
     public const string NetOneAppKeySetting = PlatformSettings.AdsNet1AppKey;
     public const string DefaultNetOneAppKey = "5e1c7a9d";
-
-    public static AdController? instance
-    {
-        get => InstanceRegistry.Current<AdController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
 
     public string NetTwoAdUnitID = "";
     public string NetTwoRewardID = "";
@@ -44,19 +37,16 @@ public sealed partial class AdController : Component
     private IAdNetworkTwo? _two;
     private IAdNetworkThree? _three;
 
-    protected override void Awake() => instance = this;
+    // Optional: a host without ad networks shows no ad.
+    private AdNetworks? _networks;
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-        PauseArbiter.Of(Runtime).Changed -= PassPause;
-    }
+    protected override void Resolve(Dependencies needs) => _networks = needs.Optional<AdNetworks>();
 
     protected override void Start()
     {
         IsRequestedNetTwoRewardBasedVideo = false;
         IsRewardVideoRequested = false;
-        var networks = Runtime.Services.Get<AdNetworks>();
+        var networks = _networks;
         if (networks is null) Log.Warning("No ad networks on this host; no ad will show.");
         (_one, _two, _three) = (networks?.One, networks?.Two, networks?.Three);
         // The networks' identifiers are configuration: the settings file may replace the built-in ones.
@@ -65,7 +55,6 @@ public sealed partial class AdController : Component
         NetTwoAdUnitID = settings.Get(PlatformSettings.AdsNet2AppId, NetTwoAdUnitID);
         NetTwoRewardID = settings.Get(PlatformSettings.AdsNet2VideoUnit, NetTwoRewardID);
         NetThreeGameID = settings.Get(PlatformSettings.AdsNet3GameId, NetThreeGameID);
-        PauseArbiter.Of(Runtime).Changed += PassPause;
 
         if (_two is not null)
         {
@@ -82,11 +71,6 @@ public sealed partial class AdController : Component
             _one.ShouldTrackNetworkState(true);
         }
     }
-
-    private void PassPause() => OnApplicationPause(PauseArbiter.Of(Runtime).Holds(PauseReason.Focus));
-
-    /// <summary>Passed on to network 1 when play pauses or resumes.</summary>
-    public void OnApplicationPause(bool paused) => _one?.OnApplicationPause(paused);
 
     public NetTwoAdRequest CreateAdRequest() => NetTwoAdRequest.Plain;
 

@@ -12,6 +12,7 @@ public sealed partial class AdManager
         switch (CurrentPage)
         {
             case PageType.Menu:
+                AnnounceLeftoverRewards();
                 GameServices("sign-in check", s => s.CheckAutoSignIn());
                 if (Page(1) == 2 || Page(2) == 3) RequestAd();
                 RequestRewardVideo();
@@ -87,13 +88,13 @@ public sealed partial class AdManager
 
     private void GameServices(string what, Action<IGameServices> call)
     {
-        if (Runtime.Services.Get<IGameServices>() is { } services) Forward(what, () => call(services));
+        if (_gameServices is { } services) Forward(what, () => call(services));
         else Log.Debug($"No game services for the {what}.");
     }
 
     private void Panels(string what, Action<IKitPanels> call)
     {
-        if (Runtime.Services.Get<IKitPanels>() is { } panels) Forward(what, () => call(panels));
+        if (_panels is { } panels) Forward(what, () => call(panels));
         else Log.Info($"No {what} panel in this build.");
     }
 

@@ -15,12 +15,34 @@ public sealed partial class AdManager
     public const string InstagramUsedKey = "InstagramUsed";
     public const float ActionRewardDelay = 2f;
 
-    /// <summary>Waits <paramref name="waitTime"/> game seconds, then pays <paramref name="coins"/> (type Coins) with the coins-added popup.</summary>
+    /// <summary>
+    /// Marks a reward taken and pays it <see cref="ActionRewardDelay"/> seconds later: the one-time
+    /// key <paramref name="takenKey"/> (when given) and the pending entry are one commit, so a kill
+    /// in the wait leaves the coins pending for the next start, never the key set alone. Nothing
+    /// is paid for <paramref name="coins"/> of 0 or less; the key is written all the same.
+    /// </summary>
+    public void PayAfterDelay(int coins, RewardDescType type, string? takenKey = null)
+    {
+        bool pays = coins > 0;
+        if (!pays && takenKey is null) return;
+        Runtime.Prefs.Atomically(() =>
+        {
+            if (takenKey is not null) Runtime.Prefs.SetString(takenKey, "true");
+            if (pays) PendingRewards.Add(Runtime.Prefs, new PendingRewards.Entry(coins, type));
+        });
+        if (pays) StartCoroutine(AddCoinsWithDelay(ActionRewardDelay, coins, type));
+    }
+
+    /// <summary>
+    /// Waits <paramref name="waitTime"/> game seconds, then pays <paramref name="coins"/> (type Coins)
+    /// with the coins-added popup, removing its pending entry in the same commit.
+    /// </summary>
     public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
     {
         yield return Wait.Seconds(waitTime);
-        if (CallbacksController.instance is { } callbacks) callbacks.AddCoins(coins, TypeofDesc, RewardType.Coins);
-        else Log.Error("There is no CallbacksController; a delayed reward is not paid.");
+        var entry = new PendingRewards.Entry(coins, TypeofDesc);
+        if (CallbacksController.instance is { } callbacks) callbacks.AddCoins(coins, TypeofDesc, RewardType.Coins, () => PendingRewards.Remove(Runtime.Prefs, entry));
+        else Log.Error("There is no CallbacksController; a delayed reward stays pending for the next start.");
     }
 
     /// <summary>
@@ -30,7 +52,7 @@ public sealed partial class AdManager
     public bool FacebookShare(int rewardCoins)
     {
         if (!CallBridge("share", bridge => bridge.FBShare(ShareUrl))) return false;
-        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(ActionRewardDelay, rewardCoins, RewardDescType.Sharing));
+        PayAfterDelay(rewardCoins, RewardDescType.Sharing);
         return true;
     }
 
@@ -47,13 +69,12 @@ public sealed partial class AdManager
     private void Follow(string setting, string builtIn, string usedKey, int rewardCoins)
     {
         DeviceServices.OpenURL(Runtime, Settings.For(Runtime).Get(setting, builtIn));
-        Runtime.Prefs.SetString(usedKey, "true");
-        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(ActionRewardDelay, rewardCoins, RewardDescType.Sharing));
+        PayAfterDelay(rewardCoins, RewardDescType.Sharing, usedKey);
     }
 
     private bool CallBridge(string what, Action<IHostBridge> call)
     {
-        if (Runtime.Services.Get<IHostBridge>() is not { } bridge)
+        if (_bridge is not { } bridge)
         {
             Log.Warning($"No host bridge for the {what}.");
             return false;

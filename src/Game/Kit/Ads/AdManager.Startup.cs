@@ -18,6 +18,7 @@ public sealed partial class AdManager
     protected override void Start()
     {
         Loading?.SetActive(true);
+        PayLeftoverRewards();
         LoadFirstScene();
         SessionCount = Runtime.Prefs.GetInt(SessionCountKey, 0);
         Runtime.Prefs.SetInt(SessionCountKey, SessionCount + 1);
@@ -67,7 +68,7 @@ public sealed partial class AdManager
         SetLoading(false);
         if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg is not null && !IsMenuAdOpened)
         {
-            if (Runtime.Services.Get<IKitPanels>() is { } panels)
+            if (_panels is { } panels)
             {
                 panels.OpenMenuAd();
                 IsMenuAdOpened = true;

@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Net;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Config;
@@ -13,7 +12,7 @@ namespace CarParking.Game.Kit.Ads;
 /// an interstitial is preloaded and shown, schedules the rate and share popups, and is where
 /// rewarded videos are asked for. The pages reach it through <see cref="IPageListener"/>.
 /// </summary>
-public sealed partial class AdManager : Component, IPageListener
+public sealed partial class AdManager : SingleInstance<AdManager>, IPageListener, IMoreGames
 {
     public enum PageType
     {
@@ -38,12 +37,6 @@ public sealed partial class AdManager : Component, IPageListener
         Other = 7,
     }
 
-    public static AdManager? instance
-    {
-        get => InstanceRegistry.Current<AdManager>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     // Configuration filled by the kit configuration document.
     public string AllCommonUrl = "";
     public List<int> RatingPopInLevels = new();
@@ -66,6 +59,10 @@ public sealed partial class AdManager : Component, IPageListener
 
     /// <summary>One slot per more-games image link: the name of its picture once it has arrived.</summary>
     public List<string?> MgImgList = new();
+
+    IReadOnlyList<string?> IMoreGames.Pictures => MgImgList;
+    IReadOnlyList<string> IMoreGames.Links => MgLinkToList;
+    int IMoreGames.LastShown => Runtime.Prefs.GetInt(Engagement.LCMoreGames.LastShownKey, -1);
 
     // Configuration filled by the category document.
     public GameCategory Game_Category = GameCategory.Driving;
@@ -99,18 +96,30 @@ public sealed partial class AdManager : Component, IPageListener
         _ => null,
     };
 
+    // All optional: the kit runs without any of them, logging what it could not forward.
+    private IGameServices? _gameServices;
+    private IKitPanels? _panels;
+    private IHostBridge? _bridge;
+
+    protected override void Resolve(Dependencies needs)
+    {
+        _gameServices = needs.Optional<IGameServices>();
+        _panels = needs.Optional<IKitPanels>();
+        _bridge = needs.Optional<IHostBridge>();
+    }
+
     protected override void Awake()
     {
-        instance = this;
         Runtime.Services.Set<IPageListener>(this);
+        Runtime.Services.Set<IMoreGames>(this);
         LastAdShownTime = -AdDelay;
         MenuAdUrl = KitConfiguration.For(Runtime).CategoryUrl(Game_Category);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
         if (Runtime.Services.Get<IPageListener>() == this) Runtime.Services.Set<IPageListener>(null);
+        if (Runtime.Services.Get<IMoreGames>() == this) Runtime.Services.Set<IMoreGames>(null);
     }
 
     public bool isWifi_OR_Data_Availble() => Network.Of(Runtime).IsReachable;

@@ -11,38 +11,46 @@ namespace CarParking.Game.Kit.Ads;
 /// amounts and never lets the balance wrap past the largest int, and then raises
 /// <see cref="CoinsAdded"/> so that the balances on screen follow the store.
 /// </summary>
-public sealed class CallbacksController : Component
+public sealed class CallbacksController : SingleInstance<CallbacksController>
 {
     /// <summary>Raised after a reward is paid, with the coins it added; handlers of one running engine only.</summary>
     public static Signal<Action<int>> CoinsAdded => Runtime.Current.Instances.GetOrAdd<CoinsAddedSignal>();
 
-    public static CallbacksController? instance
+    /// <summary>
+    /// Adds <paramref name="coins"/> to the balance at once and, unless it is a welcome gift or a
+    /// repeat video, opens the coins-added popup. What <paramref name="alsoInCommit"/> writes lands
+    /// in the balance's commit (a delayed reward clears its pending entry so).
+    /// </summary>
+    public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType, Action? alsoInCommit = null)
     {
-        get => InstanceRegistry.Current<CallbacksController>();
-        set => InstanceRegistry.SetCurrent(value);
+        if (!Credit(coins, rewardDescType, rewardType, alsoInCommit)) return;
+        // The welcome gift and a repeat video announce themselves with a toast instead.
+        if (rewardType is AdManager.RewardType.WelcomeGift or AdManager.RewardType.WatchVideoAgain) return;
+        Announce(coins, rewardDescType);
     }
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    /// <summary>Adds <paramref name="coins"/> to the balance at once and, unless it is a welcome gift or a repeat video, opens the coins-added popup.</summary>
-    public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType)
+    /// <summary>Adds to the balance without the popup; false when the amount pays nothing.</summary>
+    public bool Credit(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType, Action? alsoInCommit = null)
     {
         if (coins <= 0)
         {
             Log.Warning($"A reward of {coins.ToString(CultureInfo.InvariantCulture)} coins ({rewardDescType}) pays nothing.");
-            return;
+            return false;
         }
-        long total = (long)GameEnums.TotalCoins + coins;
-        GameEnums.TotalCoins = (int)Math.Min(total, int.MaxValue);
+        Runtime.Prefs.Atomically(() =>
+        {
+            alsoInCommit?.Invoke();
+            long total = (long)GameEnums.TotalCoins + coins;
+            GameEnums.TotalCoins = (int)Math.Min(total, int.MaxValue);
+        });
         Log.Info($"Coins added: {coins.ToString(CultureInfo.InvariantCulture)} ({rewardDescType}, {rewardType}); balance {GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture)}.");
         Runtime.Instances.GetOrAdd<CoinsAddedSignal>().Raise(handler => handler(coins));
-        // The welcome gift and a repeat video announce themselves with a toast instead.
-        if (rewardType is AdManager.RewardType.WelcomeGift or AdManager.RewardType.WatchVideoAgain) return;
+        return true;
+    }
+
+    /// <summary>Opens the coins-added popup for coins already paid.</summary>
+    public void Announce(int coins, AdManager.RewardDescType rewardDescType)
+    {
         if (Engagement.CoinsAddedPopUp.instance is { } popup) popup.Open(coins, rewardDescType);
         else Log.Warning("There is no coins-added popup to announce the reward.");
     }

@@ -10,7 +10,7 @@ namespace CarParking.Game.Kit.Config;
 /// content base B (B/allcomman.xml, B/categoryxmls/NAME.xml, B/levels/carparklevels.xml,
 /// B/backup/levels/carparklevels.xml), and each can be replaced in the settings file.
 /// </summary>
-public sealed record KitConfiguration
+public sealed partial record KitConfiguration
 {
     public const string ContentKey = "content";
     public const string NetworkKey = "network";

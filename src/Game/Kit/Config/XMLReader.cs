@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Xml;
 using System.Xml.Linq;
-using CarParking.Engine.Hosting;
+using System.Xml;
+using CarParking.Engine.Device;
 using CarParking.Engine.Net;
 using CarParking.Engine.Resources;
 using CarParking.Engine.Scenes;
@@ -15,7 +15,7 @@ namespace CarParking.Game.Kit.Config;
 /// the ad manager field by field. A field that is missing or does not read ends the application
 /// there; what was applied before it stays for the run.
 /// </summary>
-public sealed partial class XMLReader : Component
+public sealed partial class XMLReader : SingleInstance<XMLReader>
 {
     public const string RootName = "GameData";
     public const int MaxMoreGames = 10;
@@ -28,14 +28,6 @@ public sealed partial class XMLReader : Component
 
     /// <summary>Set when the fetch of the kit configuration document has ended, whatever its outcome.</summary>
     public bool isAllCommonXmlDone;
-
-    public static XMLReader? instance
-    {
-        get => InstanceRegistry.Current<XMLReader>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
-    protected override void Awake() => instance = this;
 
     // The two documents are fetched side by side.
     protected override void Start()
@@ -172,7 +164,7 @@ public sealed partial class XMLReader : Component
         }
         notifications.PushAppID = parts[0];
         notifications.GoogleProjectID = parts[1];
-        Log.Info($"Push identifiers from the {source}: {NotificationController.Shorten(parts[0])}");
+        Log.Info($"Push identifiers from the {source}: {DiagnosticLog.Shorten(parts[0])}");
     }
 
     private void ApplyMoreGames(AdManager ads, XElement moreGames)

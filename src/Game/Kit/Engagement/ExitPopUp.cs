@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Game.Kit.Ads;
@@ -12,14 +11,8 @@ namespace CarParking.Game.Kit.Engagement;
 /// in-game quit panel. A second back key closes the panel again; Yes quits, No closes. Its own
 /// object stays active to hear the key; only the panel hides.
 /// </summary>
-public sealed class ExitPopUp : Component
+public sealed class ExitPopUp : SingleInstance<ExitPopUp>
 {
-    public static ExitPopUp? instance
-    {
-        get => InstanceRegistry.Current<ExitPopUp>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public SceneObject? ExitInNoNet;
     public SceneObject? PopUp;
     public SceneObject? YesBtn;
@@ -31,23 +24,22 @@ public sealed class ExitPopUp : Component
 
     protected override void Awake()
     {
-        instance = this;
         ExitInNoNet?.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void OnEnable() => BackKeyDispatcher.Add(Runtime, BackKeyDispatcher.Exit, this, OnBackKey);
 
     protected override void OnDisable() => BackKeyDispatcher.Remove(Runtime, this);
 
+    // Optional: without the web-view pages the back key always opens the in-game panel.
+    private IWebViewPages? _webPages;
+
+    protected override void Resolve(Dependencies needs) => _webPages = needs.Optional<IWebViewPages>();
+
     /// <summary>The back key's last stop; it always takes the key.</summary>
     public bool OnBackKey()
     {
-        var web = Runtime.Services.Get<IWebViewPages>();
+        var web = _webPages;
         bool online = AdManager.instance?.isWifi_OR_Data_Availble() ?? false;
         if (online || web is { showWebView: true } || web is { showExitView: true })
         {

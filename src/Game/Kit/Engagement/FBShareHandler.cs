@@ -1,3 +1,5 @@
+using CarParking.Game.Kit.Ads;
+
 namespace CarParking.Game.Kit.Engagement;
 
 /// <summary>A button that shares the game's link (the ad manager's `FacebookShare`); it pays until the player has shared.</summary>
@@ -9,6 +11,7 @@ public sealed class FBShareHandler : SocialButtonHandler
 
     protected override void Act(int coins)
     {
-        if (FollowActions.Share(Runtime, coins) && coins > 0) Runtime.Prefs.SetString(SharedKey, "true");
+        // Shared, the flag and the coins go in one commit, paid two seconds later.
+        if (FollowActions.Share(Runtime, 0) && coins > 0) AdManager.instance?.PayAfterDelay(coins, AdManager.RewardDescType.Sharing, SharedKey);
     }
 }

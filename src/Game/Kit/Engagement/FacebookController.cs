@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
@@ -10,23 +9,19 @@ namespace CarParking.Game.Kit.Engagement;
 /// SDK already is, the app's activation logged), then <see cref="FBLogIn"/> toggles the log-in
 /// and <see cref="FBShare"/> shares the game's link. Outcomes are only logged.
 /// </summary>
-public sealed class FacebookController : Component
+public sealed class FacebookController : SingleInstance<FacebookController>
 {
     public const string Locale = "en_US";
 
-    public static FacebookController? instance
-    {
-        get => InstanceRegistry.Current<FacebookController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public List<string> perms = ["public_profile", "email"];
 
-    private ISocialSdk? Sdk => Runtime.Services.Get<ISocialSdk>();
+    // Optional: without the social SDK share and log-in do nothing, and the log says so.
+    private ISocialSdk? Sdk;
+
+    protected override void Resolve(Dependencies needs) => Sdk = needs.Optional<ISocialSdk>();
 
     protected override void Awake()
     {
-        instance = this;
         if (Sdk is not { } sdk)
         {
             Log.Info("No social SDK on this device; log-in and share are off.");

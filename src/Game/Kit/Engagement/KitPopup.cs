@@ -1,4 +1,3 @@
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Platform;
 
@@ -9,29 +8,14 @@ namespace CarParking.Game.Kit.Engagement;
 /// active so that it registers and then hiding itself at once (a component on an object built
 /// inactive would never wake), and shown with its panel dropping in.
 /// </summary>
-public abstract class KitPopup<TSelf> : Component where TSelf : KitPopup<TSelf>
+public abstract class KitPopup<TSelf> : SingleInstance<TSelf> where TSelf : KitPopup<TSelf>
 {
-    public static TSelf? instance
-    {
-        get => InstanceRegistry.Current<TSelf>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     /// <summary>The panel that slides in.</summary>
     public SceneObject? PopUp;
 
     public bool IsShowing => !IsDestroyed && Object.ActiveSelf;
 
-    protected override void Awake()
-    {
-        instance = (TSelf)this;
-        Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => Object.SetActive(false);
 
     /// <summary>Shows the popup and drops its panel in.</summary>
     protected void ShowAndSlideIn()

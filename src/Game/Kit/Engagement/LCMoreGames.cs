@@ -1,5 +1,4 @@
 using System.Globalization;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
@@ -12,15 +11,9 @@ namespace CarParking.Game.Kit.Engagement;
 /// The more-games tile of the level-complete page: one game of the set each time it opens, the
 /// next one each time, across runs too ("LastShownMGIndex"). A tap opens that game's link.
 /// </summary>
-public sealed class LCMoreGames : Component
+public sealed class LCMoreGames : SingleInstance<LCMoreGames>
 {
     public const string LastShownKey = "LastShownMGIndex";
-
-    public static LCMoreGames? instance
-    {
-        get => InstanceRegistry.Current<LCMoreGames>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
 
     /// <summary>The tile objects in tile order; each has an image and a button that passes its own index.</summary>
     public List<SceneObject> MGList = new();
@@ -29,16 +22,10 @@ public sealed class LCMoreGames : Component
 
     protected override void Awake()
     {
-        instance = this;
         IsCreatedMGList = false;
         // The game scene is built again after every level; the pictures came once, at start-up.
         if (XMLReader.instance?.isMoreGamesChainDone == true && AdManager.instance is { } ads) CreateMGList(ads.MgImgList.Count);
         Object.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void CreateMGList(int count)

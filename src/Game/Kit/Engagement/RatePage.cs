@@ -50,12 +50,17 @@ public sealed class RatePage : KitPopup<RatePage>, IBackKeyTarget
         (StarCount >= HighRating ? RateBtn : ThankYouBtn)?.SetActive(true);
     }
 
+    // Optional: without the kit's configuration the store page is the built-in application's.
+    private KitConfiguration? _config;
+
+    protected override void Resolve(Dependencies needs) => _config = needs.Optional<KitConfiguration>();
+
     public void RateClick()
     {
-        Runtime.Prefs.SetString(AdManager.RateKey, "true");
-        var appId = Runtime.Services.Get<KitConfiguration>()?.AppId ?? KitConfiguration.DefaultAppId;
+        if (AdManager.instance is { } ads) ads.PayAfterDelay(ads.RateCoins, AdManager.RewardDescType.Rating, AdManager.RateKey);
+        else Runtime.Prefs.SetString(AdManager.RateKey, "true");
+        var appId = _config?.AppId ?? KitConfiguration.DefaultAppId;
         DeviceServices.OpenURL(Runtime, DeviceServices.MarketPrefix + appId);
-        if (AdManager.instance is { RateCoins: > 0 } ads) ads.StartCoroutine(ads.AddCoinsWithDelay(AdManager.ActionRewardDelay, ads.RateCoins, AdManager.RewardDescType.Rating));
         RaiseSuccess();
         Close();
     }

@@ -27,10 +27,11 @@ public sealed class SharePage : KitPopup<SharePage>, IBackKeyTarget
 
     public void ShareClick()
     {
-        Runtime.Prefs.SetString(AdManager.ShareKey, "true");
         var ads = AdManager.instance;
         bool shared = ads?.FacebookShare(0) ?? false;
-        if (shared && ads is { ShareCoins: > 0 }) ads.StartCoroutine(ads.AddCoinsWithDelay(AdManager.ActionRewardDelay, ads.ShareCoins, AdManager.RewardDescType.Sharing));
+        // Recorded as shared whether or not the host could share; coins only for a share made.
+        if (ads is not null) ads.PayAfterDelay(shared ? ads.ShareCoins : 0, AdManager.RewardDescType.Sharing, AdManager.ShareKey);
+        else Runtime.Prefs.SetString(AdManager.ShareKey, "true");
         Close();
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 
@@ -10,15 +9,9 @@ namespace CarParking.Game.Kit.Engagement;
 /// skipping the services the player has already used, and remembering across runs where it
 /// stopped ("ScocialBtnType"). Once all four are used it shows no button.
 /// </summary>
-public sealed class SocialBtnsController : Component
+public sealed class SocialBtnsController : SingleInstance<SocialBtnsController>
 {
     public const string BtnTypeKey = "ScocialBtnType";
-
-    public static SocialBtnsController? instance
-    {
-        get => InstanceRegistry.Current<SocialBtnsController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
 
     public SceneObject? FacebookBtn;
     public SceneObject? YoutubeBtn;
@@ -38,13 +31,6 @@ public sealed class SocialBtnsController : Component
 
     /// <summary>Whether the last choice found a button to show.</summary>
     public bool ShowsButton => IsFoundPossibility;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     // Each showing runs the choice once: whether the panel came up with its page or through Open.
     protected override void OnEnable() => Refresh();

@@ -1,5 +1,4 @@
 using CarParking.Engine.Device;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
@@ -13,31 +12,26 @@ namespace CarParking.Game.Kit.Engagement;
 /// <see cref="WebViewHidden"/> on this object, which is therefore named "WebViewController". The two
 /// flags mirror what the host shows. Without a host the calls are only logged.
 /// </summary>
-public sealed class WebViewController : Component, IWebViewPages
+public sealed class WebViewController : SingleInstance<WebViewController>, IWebViewPages, IWebViewMessages
 {
-    public static WebViewController? instance
-    {
-        get => InstanceRegistry.Current<WebViewController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
-
     public bool showWebView;
     public bool showExitView;
 
-    private IWebViewHost? Host => Runtime.Services.Get<IWebViewHost>();
+    // Optional: without the host's web view the pages are only logged.
+    private IWebViewHost? Host;
+
+    protected override void Resolve(Dependencies needs) => Host = needs.Optional<IWebViewHost>();
 
     bool IWebViewPages.showWebView => showWebView;
     bool IWebViewPages.showExitView => showExitView;
 
     protected override void Awake()
     {
-        instance = this;
         Runtime.Services.Set<IWebViewPages>(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
         if (Runtime.Services.Get<IWebViewPages>() == this) Runtime.Services.Set<IWebViewPages>(null);
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Platform;
 
@@ -11,16 +10,10 @@ namespace CarParking.Game.Kit.GameServices;
 /// achievements unlocked when listed level numbers are reached, the coin balance submitted to the
 /// one leaderboard, and the platform's own screens on request.
 /// </summary>
-public sealed class PlayServicesController : Component, IGameServices
+public sealed class PlayServicesController : SingleInstance<PlayServicesController>, IGameServices
 {
     public const string AuthenticatedKey = "IsGoogleAuthenticate";
     public const int Slots = 10;
-
-    public static PlayServicesController? instance
-    {
-        get => InstanceRegistry.Current<PlayServicesController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
 
     /// <summary>Scene content: the level number at position i unlocks achievement slot i.</summary>
     public List<int> UnlockAchievementsInLvls = new();
@@ -30,14 +23,16 @@ public sealed class PlayServicesController : Component, IGameServices
 
     private readonly string[] AchievementIds = new string[Slots];
 
-    private IGameServicesPlatform? Platform => Runtime.Services.Get<IGameServicesPlatform>();
+    // Optional: without a platform nobody signs in, and achievements and scores are only logged.
+    private IGameServicesPlatform? Platform;
+
+    protected override void Resolve(Dependencies needs) => Platform = needs.Optional<IGameServicesPlatform>();
 
     /// <summary>Whether a player is signed in now (false without a platform).</summary>
     public bool IsSignedIn => Platform?.IsAuthenticated ?? false;
 
     protected override void Awake()
     {
-        instance = this;
         IsCheckedSignIn = false;
         // The ad manager forwards sign-in, unlocks, scores and the two screens through this.
         Runtime.Services.Set<IGameServices>(this);
@@ -45,7 +40,6 @@ public sealed class PlayServicesController : Component, IGameServices
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
         if (Runtime.Services.Get<IGameServices>() == this) Runtime.Services.Set<IGameServices>(null);
     }
 

@@ -1,4 +1,4 @@
-using CarParking.Engine.Hosting;
+using CarParking.Engine.Device;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
@@ -10,7 +10,7 @@ namespace CarParking.Game.Kit.Notifications;
 /// service once the kit's category document has been read, then runs the scheduling pass once per
 /// start. The texts are used in turn across runs; opening one that carries coins pays them.
 /// </summary>
-public sealed partial class NotificationController : Component
+public sealed partial class NotificationController : SingleInstance<NotificationController>
 {
     public enum RewardType
     {
@@ -24,12 +24,6 @@ public sealed partial class NotificationController : Component
 
     /// <summary>The preference key of the pending send time.</summary>
     public static readonly string keyy = "NotificationTime";
-
-    public static NotificationController? instance
-    {
-        get => InstanceRegistry.Current<NotificationController>();
-        set => InstanceRegistry.SetCurrent(value);
-    }
 
     // Scene content: the three lists describe text i together.
     public List<string> LocalNotifications = new();
@@ -71,16 +65,6 @@ public sealed partial class NotificationController : Component
     /// <summary>How many notifications the current pass asked for (for tests and snapshots).</summary>
     public int PlannedCount => NoOfNotificationsToSet;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    /// <summary>The first characters of an identifier, for log lines: identifiers are never logged in full.</summary>
-    public static string Shorten(string id) => id.Length <= 8 ? new string('*', id.Length) : id[..4] + "..." + id[^2..];
-
     /// <summary>Chooses the push application identifier and starts the service with it.</summary>
     public void initPushLocally()
     {
@@ -105,14 +89,17 @@ public sealed partial class NotificationController : Component
         push.StateChanged += OnStateChanged;
         push.Init(appID, HandleNotificationReceived, HandleNotificationOpened);
         var state = push.State;
-        Log.Info($"Push: subscribed {state.Subscribed}, user {Shorten(state.UserId)}.");
+        Log.Info($"Push: subscribed {state.Subscribed}, user {DiagnosticLog.Shorten(state.UserId)}.");
         GetTimeNSetNotification();
     }
 
-    private IPushService? Push => Runtime.Services.Get<IPushService>();
+    // Optional: without a push service no notification is scheduled, and the log says so.
+    private IPushService? Push;
+
+    protected override void Resolve(Dependencies needs) => Push = needs.Optional<IPushService>();
 
     /// <summary>Hours between notifications; a scene value of 0 or less would post for now or the past, so it reads as 48.</summary>
     private int Duration => duration > 0 ? duration : DefaultDuration;
 
-    private void OnStateChanged(PushState state) => Log.Info($"Push: registration changed: subscribed {state.Subscribed}, user {Shorten(state.UserId)}.");
+    private void OnStateChanged(PushState state) => Log.Info($"Push: registration changed: subscribed {state.Subscribed}, user {DiagnosticLog.Shorten(state.UserId)}.");
 }

@@ -139,6 +139,16 @@ public static class PageKit
         return new PushButtonParts(button, face, text);
     }
 
+    /// <summary>Makes a drawn item a button that gives under the pointer, as every push button does.</summary>
+    public static Button Clickable(Graphic item, Action onClick)
+    {
+        item.raycastTarget = true;
+        var button = item.Object.AddComponent<Button>();
+        button.onClick.Add(onClick);
+        item.Object.AddComponent<ButtonClickEffect>();
+        return button;
+    }
+
     /// <summary>A round button with only an icon.</summary>
     public static PushButtonParts IconButton(string name, Transform parent, Anchor anchor, Vector2 position, float diameter, Color4 color, string icon, Action onClick)
     {

@@ -18,13 +18,15 @@ public sealed class EngagementFixture : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public EngagementFixture(Action<SceneObject>? build = null, string? folder = null)
+    /// <param name="services">Stand-ins to install beside the web view, before the scene's components take them.</param>
+    public EngagementFixture(Action<SceneObject>? build = null, string? folder = null, Action<Runtime>? services = null)
     {
         _ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "carparking-engage-" + Guid.NewGuid().ToString("N"));
         Runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(Folder), LogToFile = false });
         Host = new HeadlessHost(Runtime);
         WebView = LocalWebView.Install(Runtime);
+        services?.Invoke(Runtime);
         Runtime.Scenes.Register("Engagement", _ =>
         {
             // This scene stands in for the game scene: the ad manager opens no other.

@@ -18,8 +18,7 @@ public sealed class FollowRewardTests
             SocialBtnsLayout.Build(page.Transform, new System.Numerics.Vector2(0f, -300f));
             Single<FBLikeHandler>(page, "LikeButton", 0f);
             Single<FBShareHandler>(page, "ShareButton", 200f);
-        });
-        LocalHostBridge.Install(f.Runtime);
+        }, services: LocalHostBridge.Install);
         f.Ads.ShareUrl = "https://carparking.example/get";
         return f;
     }
