@@ -39,16 +39,20 @@ public class LevelCompleteLayoutTests
         foreach (var snapshot in json.RootElement.GetProperty("snapshots").EnumerateArray())
         {
             string label = snapshot.GetProperty("label").GetString() + $" on {width}x{height}";
-            var page = DrawnParts(snapshot).Where(o => o.Path.StartsWith("LevelComplete/", StringComparison.Ordinal)).ToList();
+            var drawn = DrawnParts(snapshot).ToList();
+            var page = drawn.Where(o => o.Path.StartsWith("LevelComplete/", StringComparison.Ordinal)).ToList();
             // The turning rays and the shade cover the screen on purpose; the coins in flight pass over everything.
             var laidOut = page.Where(o => !o.Path.Contains("/Rays/") && !o.Path.Contains("/Confetti") && !o.Path.Contains("/FlyingCoin_") && o.Name != "Dim").ToList();
             var texts = laidOut.Where(o => o.Text is { Length: > 0 }).ToList();
             var sprites = laidOut.Where(o => o.Sprite is not null).ToList();
             Assert.NotEmpty(texts);
-
             foreach (var text in texts)
                 foreach (var sprite in sprites)
                     Assert.False(text.Ink.IntersectsWith(sprite.Rect), $"{label}: '{sprite.Path}' {sprite.Rect} covers '{text.Text}' ({text.Path}) {text.Ink}");
+            // Nor does anything of the page stand over the texts of what shows under its shade (the play display's badges, say).
+            foreach (var text in drawn.Except(page).Where(o => o.Text is { Length: > 0 }))
+                foreach (var part in laidOut.Where(o => o.IsImage))
+                    Assert.False(text.Ink.IntersectsWith(part.Rect), $"{label}: '{part.Path}' {part.Rect} covers '{text.Text}' ({text.Path}) {text.Ink} under the page");
             foreach (var part in laidOut)
                 Assert.True(window.Contains(part.Rect), $"{label}: '{part.Path}' {part.Rect} leaves the window");
 
@@ -57,9 +61,9 @@ public class LevelCompleteLayoutTests
         }
     }
 
-    private sealed record Drawn(string Path, string Name, RectangleF Rect, string? Text, string? Sprite, RectangleF Ink);
+    private sealed record Drawn(string Path, string Name, RectangleF Rect, string? Text, bool IsImage, string? Sprite, RectangleF Ink);
 
-    // What the window draws: active objects with a rect, visible text or a sprite.
+    // What the window draws: active objects with a rect and a visible text or image.
     private static IEnumerable<Drawn> DrawnParts(JsonElement snapshot)
     {
         foreach (var o in snapshot.GetProperty("objects").EnumerateArray())
@@ -69,16 +73,20 @@ public class LevelCompleteLayoutTests
             var rect = new RectangleF(r[0], r[1], r[2], r[3]);
             var components = o.GetProperty("components");
             string? text = null, sprite = null;
+            bool image = false;
             var ink = RectangleF.Empty;
             if (components.TryGetProperty("Text", out var t) && Visible(t))
             {
                 text = t.GetProperty("text").GetString();
                 ink = Ink(rect, t, components.GetProperty("RectTransform"), text ?? "");
             }
-            if (components.TryGetProperty("Image", out var i) && Visible(i) && i.GetProperty("sprite").ValueKind == JsonValueKind.String)
-                sprite = i.GetProperty("sprite").GetString();
-            if (text is null && sprite is null) continue;
-            yield return new Drawn(o.GetProperty("path").GetString()!, o.GetProperty("name").GetString()!, rect, text, sprite, ink);
+            if (components.TryGetProperty("Image", out var i) && Visible(i))
+            {
+                image = true;
+                if (i.GetProperty("sprite").ValueKind == JsonValueKind.String) sprite = i.GetProperty("sprite").GetString();
+            }
+            if (text is null && !image) continue;
+            yield return new Drawn(o.GetProperty("path").GetString()!, o.GetProperty("name").GetString()!, rect, text, image, sprite, ink);
         }
     }
 
