@@ -22,7 +22,7 @@ internal static class TallyRows
         Label("Caption_" + index, card, Anchor.Center, new Vector2(-55f, captionY), new Vector2(280f, note is null ? 64f : 44f), caption, 36f, Palette.Ink,
             align: TextAlign.MiddleLeft, shadow: false);
         if (note is not null)
-            Label("Note_" + index, card, Anchor.Center, new Vector2(-55f, y - 22f), new Vector2(280f, 32f), note, 24f, Palette.Ink.WithAlpha(0.6f),
+            Label("Note_" + index, card, Anchor.Center, new Vector2(-35f, y - 23f), new Vector2(320f, 34f), note, 27f, Palette.Ink.WithAlpha(0.6f),
                 bold: false, align: TextAlign.MiddleLeft, shadow: false);
         return Label("Value_" + index, card, Anchor.Center, new Vector2(190f, y), new Vector2(170f, 68f), "0", 48f, Palette.Ink, align: TextAlign.MiddleRight, shadow: false);
     }
