@@ -39,10 +39,12 @@ public sealed class WindowHost : IDisposable
 {
     private readonly GameWindow _window;
     private readonly FocusPause _focus = new();
+    private readonly InputPump _input = new(new RaylibWindowInput());
     private readonly FrameTiming _timing = new();
     private readonly Stopwatch _running = new();
     private readonly List<string> _requestedShots = new();
-    private bool _exitRequested;
+    // Set from a signal's thread too (CloseSignals), read by the frame loop.
+    private volatile bool _exitRequested;
     private readonly ScreenshotSeries? _series;
     private readonly FrameChanges _changes;
     private readonly Func<DrawItem, bool> _keepTouching;
@@ -76,6 +78,7 @@ public sealed class WindowHost : IDisposable
         Runtime = runtime;
         Options = options;
         _focus.Enabled = !(options.Autoplay || options.Scripted);
+        if (GlfwEvents.Install() is string why) runtime.Log.Warning($"The window reads its input once a frame: {why}; a press and release both between two frames are lost.");
         if (options.ScreenshotDir is string dir) _series = new ScreenshotSeries(dir, options.SeriesInterval);
         Ui = new UiRenderer(runtime.Log);
         Ui.Sprites.TryGet(AssetNames.Sprites.Circle, out var circle);
@@ -106,7 +109,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (folders are created).</summary>
     public void RequestScreenshot(string path) => _requestedShots.Add(Path.GetFullPath(path));
 
-    /// <summary>Ends the loop after the current frame.</summary>
+    /// <summary>Ends the loop after the current frame; any thread may ask.</summary>
     public void RequestExit() => _exitRequested = true;
 
     /// <summary>Runs frames until the window is closed or an exit is asked for.</summary>
@@ -123,12 +126,16 @@ public sealed class WindowHost : IDisposable
     private void RunFrame()
     {
         float real = GetFrameTime();
-        var requests = InputPump.Fill(Runtime.Input);
+        var requests = _input.Fill(Runtime.Input);
         if (requests.ToggleFullscreen) _window.ToggleFullscreen();
         if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), Runtime.Prefs));
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
         int steps = _timing.StepsFor(real);
-        for (int i = 0; i < steps; i++) Runtime.Step(FrameTiming.Step);
+        // A screenshot asked for in a step pictures that step: on a machine too busy for 60 frames a
+        // second the frame's remaining catch-up steps are dropped, so a script's pictures show the
+        // same game time however fast the machine is.
+        int requested = _requestedShots.Count;
+        for (int i = 0; i < steps && _requestedShots.Count == requested; i++) Runtime.Step(FrameTiming.Step);
         (Runtime.Audio as RaylibAudioBackend)?.Update();
 
         BeginDrawing();

@@ -5,12 +5,13 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
 using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.LevelOutcome;
 
 /// <summary>
 /// Coins flying from the level's total to the coin counter, one after another, the counter
-/// counting up from the old balance to the new one as they land. The coins are children of this
+/// counting up from the old balance to the new one as they land, each with a soft tick. The coins are children of this
 /// object, which covers its canvas from the bottom-left corner, so a coin's anchored position is
 /// its place in canvas units.
 /// </summary>
@@ -27,7 +28,7 @@ public sealed class CoinFlight : Component
     // The flight's beats at full length: a short breath, the coins leaving one after another, each
     // one's trip to the counter, and the counter's bounce as the last one lands.
     public float lead = 0.15f;
-    public float stagger = 0.06f;
+    public float stagger = 0.05f;
     public float flightTime = 0.5f;
     public float bounceTime = 0.2f;
 
@@ -69,7 +70,11 @@ public sealed class CoinFlight : Component
     {
         isFlying = true;
         _paidMeanwhile = 0;
-        yield return Wait.Seconds(lead * pace);
+        // Each coin leaves at its own time from the flight's start, so that short waits rounded up
+        // to whole frames never add up past the time the flight was given.
+        double t0 = Time.TimeExact;
+        bool Due(double seconds) => Time.TimeExact - t0 >= seconds - 1e-6;
+        yield return Wait.Until(() => Due(lead * pace));
         var start = source!.GetWorldRect().center;
         var end = (landing ?? target!).GetWorldRect().center;
         var rest = target!.Transform.LocalScale;
@@ -85,6 +90,7 @@ public sealed class CoinFlight : Component
             flight.OnComplete(() =>
             {
                 coin.Object.SetActive(false);
+                Sound_Manager._instance?.sound_CoinTick?.PlayOneShot();
                 SetBalance(landed + _paidMeanwhile);
                 // Each landing bounces the counter afresh from its resting size: bounces started
                 // from the middle of the last one would leave it shrunken.
@@ -92,9 +98,14 @@ public sealed class CoinFlight : Component
                 target.Transform.LocalScale = rest;
                 target.Object.PunchScale(0.12f, bounceTime * pace);
             });
-            if (i < n - 1) yield return Wait.Seconds(stagger * pace);
+            if (i < n - 1)
+            {
+                double next = (lead + (i + 1) * stagger) * pace;
+                if (!Due(next)) yield return Wait.Until(() => Due(next));
+            }
         }
-        yield return Wait.Seconds(flightTime * pace);
+        double last = (lead + (n - 1) * stagger + flightTime) * pace;
+        yield return Wait.Until(() => Due(last));
         SetBalance(toBalance + _paidMeanwhile);
         isFlying = false;
     }

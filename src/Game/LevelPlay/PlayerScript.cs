@@ -78,7 +78,8 @@ public sealed class PlayerScript : Component
         if (manager is null) return;
         if (other.Tag == EntryTag && !isTriggeredToParkingEntry)
         {
-            Sound_Manager._instance?.sound_Coin?.Play();
+            // Cars parking close together each ring out their coin.
+            Sound_Manager._instance?.sound_Coin?.PlayOneShot();
             isTriggeredToParkingEntry = true;
             Vibration.Vibrate(35);
             if (manager.myDummyPlayerList.Count > 0) manager.myDummyPlayerList.RemoveAt(0);

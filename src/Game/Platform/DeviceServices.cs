@@ -81,14 +81,14 @@ public static partial class DeviceServices
             runtime.Log.Warning($"Not a package name, no store page opened: {DiagnosticLog.Excerpt(id)}");
             return null;
         }
-        var template = Settings.For(runtime).Get(StoreUrlKey) is { Length: > 0 } configured ? configured : DefaultStoreTemplate(runtime);
+        var template = Settings.For(runtime).HttpAddress(StoreUrlKey, runtime.Log, "the built-in store page") ?? DefaultStoreTemplate(runtime);
         return template.Replace("{id}", Uri.EscapeDataString(id), StringComparison.Ordinal);
     }
 
     /// <summary>The store page the content server carries, or the fallback when there is no server.</summary>
     public static string DefaultStoreTemplate(Runtime runtime)
     {
-        var contentBase = runtime.Services.Get<KitConfiguration>()?.ContentBase ?? "";
+        var contentBase = runtime.Services.Get<KitConfiguration>()?.BrowserBase ?? "";
         return contentBase.Length == 0 ? FallbackStoreUrl : contentBase + "store.html?id={id}";
     }
 

@@ -60,6 +60,14 @@ public static class GameScene
         manager.congratsString = PraiseTexts;
         manager.loadSceneName = GameSetup.GameSceneName;
         pages.WireInto(manager);
+        BuildColumnHum();
+    }
+
+    private static void BuildColumnHum()
+    {
+        var hum = new SceneObject("ColumnHum");
+        var source = hum.AddComponent(new Engine.Audio.AudioSource { clip = AssetNames.Sounds.Engine, loop = true, volume = 0f });
+        hum.AddComponent(new ColumnHum { hum = source });
     }
 
     private static SceneObject BuildCamera()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CarParking.Engine.Device;
 using CarParking.Engine.Storage;
 using Microsoft.Data.Sqlite;
@@ -86,9 +87,12 @@ public sealed class StoreFailureCliTests : IDisposable
         { "levels", "0", "levels start at 1" },
         { "levels", "-5", "levels start at 1" },
         { "coins", "-1", "the coin balance cannot be negative" },
-        { "vehicle_1", "1200000000", "car flags are one '0' or '1' per car" },
-        { "vehicle_4", "", "car flags are one '0' or '1' per car" },
-        { "vehicle_3", "abc", "car flags are one '0' or '1' per car" },
+        { "vehicle_1", "120000000", "car flags are one '0' or '1' for each of the group's 9 cars" },
+        { "vehicle_4", "", "car flags are one '0' or '1' for each of the group's 3 cars" },
+        { "vehicle_3", "abc", "car flags are one '0' or '1' for each of the group's 9 cars" },
+        // Flags of the right kind for a group of another size.
+        { "vehicle_1", "1111", "car flags are one '0' or '1' for each of the group's 9 cars" },
+        { "vehicle_4", "1111", "car flags are one '0' or '1' for each of the group's 3 cars" },
     };
 
     [Theory]
@@ -143,8 +147,6 @@ public sealed class StraceTheoryAttribute : TheoryAttribute
 {
     public const string StracePath = "/usr/bin/strace";
 
-    public StraceTheoryAttribute()
-    {
-        if (!File.Exists(StracePath)) Skip = $"strace is not installed ({StracePath} is missing; the package strace provides it)";
-    }
+    public StraceTheoryAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(File.Exists(StracePath) ? null : $"strace is not installed ({StracePath} is missing; the package strace provides it)", test, file);
 }

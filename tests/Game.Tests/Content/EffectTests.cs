@@ -11,14 +11,12 @@ public sealed class EffectTests
     public static TheoryData<string, float> SelfRemovingEffects() => new()
     {
         { nameof(Effects.Blast), Effects.BlastLifetime },
-        { nameof(Effects.BlastSound), Effects.BlastSoundLifetime },
         { nameof(Effects.CoinBurst), 1f },
     };
 
     private static ObjectTemplate ByName(string name) => name switch
     {
         nameof(Effects.Blast) => Effects.Blast,
-        nameof(Effects.BlastSound) => Effects.BlastSound,
         nameof(Effects.CoinBurst) => Effects.CoinBurst,
         _ => Effects.Confetti,
     };
@@ -57,7 +55,7 @@ public sealed class EffectTests
         fx.Host.Advance(0.5f);
         Assert.True(flash.Transform.LocalScale.X < 0.01f);
 
-        var sound = fx.Place(Effects.BlastSound, Vector3.Zero, Quaternion.Identity).GetComponent<AudioSource>()!;
+        var sound = blast.GetComponent<AudioSource>()!;
         Assert.Equal("blast", sound.clip);
         Assert.True(sound.isPlaying);
     }

@@ -41,6 +41,16 @@ public sealed partial record KitConfiguration
     /// <summary>The content base with a trailing slash; empty when there is none.</summary>
     public string ContentBase { get; init; } = "";
 
+    /// <summary>
+    /// Where a web browser finds the content's pages (the store and share pages): the content base,
+    /// unless the game answers its content itself, which no browser can reach; then whatever
+    /// <see cref="BrowserBaseSource"/> gives (a loopback server started on first use), empty when
+    /// there is none.
+    /// </summary>
+    public string BrowserBase => BrowserBaseSource is { } source ? source() : ContentBase;
+
+    public Func<string>? BrowserBaseSource { get; init; }
+
     public string AllCommonUrl { get; init; } = "";
     public string LevelsPrimaryUrl { get; init; } = "";
     public string LevelsBackupUrl { get; init; } = "";
@@ -62,20 +72,8 @@ public sealed partial record KitConfiguration
     public static KitConfiguration Derive(ContentSource source, string contentBase, Settings settings, DiagnosticLog log)
     {
         string Below(string path) => contentBase.Length == 0 ? "" : contentBase + path;
-        string Address(string key, string derived)
-        {
-            var value = settings.Get(key);
-            if (string.IsNullOrEmpty(value)) return derived;
-            if (WebAddress.IsHttp(value)) return value;
-            log.Warning($"Setting \"{key}\" is not an http(s) address; the derived address is used.");
-            return derived;
-        }
-        var categoryOverride = settings.Get(CategoryUrlKey);
-        if (!string.IsNullOrEmpty(categoryOverride) && !WebAddress.IsHttp(categoryOverride))
-        {
-            log.Warning($"Setting \"{CategoryUrlKey}\" is not an http(s) address; the derived address is used.");
-            categoryOverride = null;
-        }
+        string Address(string key, string derived) => settings.HttpAddress(key, log, "the derived address") ?? derived;
+        var categoryOverride = settings.HttpAddress(CategoryUrlKey, log, "the derived address");
         return new KitConfiguration
         {
             Source = source,
@@ -102,12 +100,13 @@ public sealed partial record KitConfiguration
 
     /// <summary>
     /// Sets this engine up to take its content from <paramref name="source"/>: the addresses, and
-    /// the reachability ("off" is a device without network; the embedded server is on this
+    /// the reachability ("off" is a device without network; the embedded content is on this
     /// machine, so its documents are in reach unless the settings say there is no network). For
-    /// "embedded", <paramref name="servedBase"/> is where the server listens; without it the game
-    /// runs as with "off". Call it before the start-up scene loads.
+    /// "embedded", <paramref name="servedBase"/> is where the game answers its content (without it
+    /// the game runs as with "off") and <paramref name="browserBase"/> where a browser finds the
+    /// same pages. Call it before the start-up scene loads.
     /// </summary>
-    public static KitConfiguration Install(Runtime runtime, ContentSource source, string? servedBase = null)
+    public static KitConfiguration Install(Runtime runtime, ContentSource source, string? servedBase = null, Func<string>? browserBase = null)
     {
         var settings = Settings.For(runtime);
         settings.ReportUnknown([.. SettingKeys, .. Platform.PlatformSettings.Keys], runtime.Log);
@@ -115,7 +114,7 @@ public sealed partial record KitConfiguration
         var forced = ReadNetwork(settings, runtime.Log);
         if (source.Kind == ContentSourceKind.Embedded && servedBase is null)
         {
-            runtime.Log.Error("The embedded content server is not running; the kit runs without network.");
+            runtime.Log.Error("The embedded content is not being served; the kit runs without network.");
             source = ContentSource.Off;
         }
         string contentBase = source.Kind switch
@@ -131,6 +130,7 @@ public sealed partial record KitConfiguration
             _ => forced,
         };
         var config = Derive(source, contentBase, settings, runtime.Log);
+        if (source.Kind == ContentSourceKind.Embedded) config = config with { BrowserBaseSource = browserBase };
         runtime.Services.Set(config);
         runtime.Log.Info(contentBase.Length == 0 ? $"Content: {source}" : $"Content: {source} at {contentBase}");
         return config;
@@ -145,7 +145,7 @@ public sealed partial record KitConfiguration
             case "data": return NetworkReachability.ReachableViaCarrierDataNetwork;
             case "local": return NetworkReachability.ReachableViaLocalAreaNetwork;
             default:
-                log.Warning($"Setting \"{NetworkKey}\" is none of auto, none, data, local; auto is used.");
+                settings.Refuse(NetworkKey, log, "is none of auto, none, data, local", "auto");
                 return null;
         }
     }
@@ -156,7 +156,7 @@ public sealed partial record KitConfiguration
         if (string.IsNullOrEmpty(text)) return AdManager.GameCategory.Driving;
         if (Enum.GetNames<AdManager.GameCategory>().Contains(text, StringComparer.Ordinal))
             return Enum.Parse<AdManager.GameCategory>(text);
-        log.Warning($"Setting \"{CategoryKey}\" names no game category; Driving is used.");
+        settings.Refuse(CategoryKey, log, "names no game category", "Driving");
         return AdManager.GameCategory.Driving;
     }
 }

@@ -8,34 +8,23 @@ using CarParking.Game.LevelPlay;
 namespace CarParking.Game.Scenes.Content;
 
 /// <summary>
-/// The one-shot and looping effects: the crash blast and its sound, the dust a car kicks up as it
+/// The one-shot and looping effects: the crash blast with its bang, the dust a car kicks up as it
 /// parks, the coin sparkle and the level-complete confetti. Each emitter has its own seed, so an
 /// effect looks the same every time it plays.
 /// </summary>
 public static class Effects
 {
-    /// <summary>Seconds the blast stays in the scene; every part of it has faded well before.</summary>
+    /// <summary>Seconds the blast stays in the scene; every part of it, the bang too, has faded well before.</summary>
     public const float BlastLifetime = 2f;
 
-    public const float BlastSoundLifetime = 2.5f;
-
-    /// <summary>A flash, a fireball with sparks and debris, and a column of dark smoke.</summary>
-    public static ObjectTemplate Blast { get; } = new("BlastEffect", BuildBlast);
+    /// <summary>A flash, a fireball with sparks and debris, and a column of dark smoke, with the bang itself.</summary>
+    public static ObjectTemplate Blast { get; } = new("BlastEffect", () => Sounding(BuildBlast(), AssetNames.Sounds.Blast));
 
     /// <summary>The golden sparkle shown where a coin is picked up; it removes itself after a second.</summary>
     public static ObjectTemplate CoinBurst { get; } = new("CoinEffect", BuildCoinBurst);
 
     /// <summary>Bright paper bursting upwards again and again, for the level-complete page.</summary>
     public static ObjectTemplate Confetti { get; } = new("Confetti", BuildConfetti);
-
-    /// <summary>Plays the "blast" clip once where it is placed, then removes itself.</summary>
-    public static ObjectTemplate BlastSound { get; } = new("BlastSound", () =>
-    {
-        var root = new SceneObject("BlastSound");
-        root.AddComponent(new AudioSource { clip = "blast", playOnAwake = true });
-        root.AddComponent(new AutoDestroy { lifetime = BlastSoundLifetime });
-        return root;
-    });
 
     /// <summary>Adds a grey puff of dust under <paramref name="parent"/>, thrown up and back; it plays each time the object is switched on.</summary>
     public static SceneObject Dust(SceneObject parent, Vector3 localPosition)
@@ -152,6 +141,17 @@ public static class Effects
             jet.Transform.LocalRotation = MathUtil.Euler(0, 0, lean);
         }
         return root;
+    }
+
+    /// <summary>
+    /// Gives a one-shot effect its sound: the clip plays from the frame the effect is placed, at the
+    /// effects level, and stops with the effect. Kept apart from the effect's looks so either can
+    /// change alone.
+    /// </summary>
+    private static SceneObject Sounding(SceneObject effect, string clip)
+    {
+        effect.AddComponent(new AudioSource { clip = clip, playOnAwake = true });
+        return effect;
     }
 
     private static SceneObject Emitter(SceneObject parent, string name, Vector3 localPosition, ParticleEmitter emitter)
