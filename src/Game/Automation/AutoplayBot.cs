@@ -1,14 +1,14 @@
 using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Physics;
-using CarParking.Engine.Ui;
 using CarParking.Engine.Scenes;
+using CarParking.Engine.Ui;
 using CarParking.Game.LevelContent;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
-using CarParking.Game.Scenes.Pages;
 using CarParking.Game.Ui;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.Automation;
 

@@ -3,7 +3,7 @@ using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Storage;
 using CarParking.Engine.Ui;
-using CarParking.Game.Scenes.Pages;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.GameState;
 

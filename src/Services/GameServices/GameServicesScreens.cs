@@ -5,9 +5,9 @@ using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Platform;
-using CarParking.Game.Scenes.Pages;
 using CarParking.Game.Shell;
-using static CarParking.Game.Scenes.Pages.PageKit;
+using CarParking.Game.Ui.Drawing;
+using static CarParking.Game.Ui.Drawing.PageKit;
 
 namespace CarParking.Services.GameServices;
 

@@ -7,11 +7,11 @@ using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
-using CarParking.Game.Scenes.Pages;
 using CarParking.Game.Scenes;
 using CarParking.Game.Shell;
 using CarParking.Game.Ui;
-using static CarParking.Game.Scenes.Pages.PageKit;
+using CarParking.Game.Ui.Drawing;
+using static CarParking.Game.Ui.Drawing.PageKit;
 
 namespace CarParking.Services.Host;
 

@@ -3,8 +3,8 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
-using CarParking.Game.Scenes.Pages;
-using static CarParking.Game.Scenes.Pages.PageKit;
+using CarParking.Game.Ui.Drawing;
+using static CarParking.Game.Ui.Drawing.PageKit;
 
 namespace CarParking.Services.Push;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
-using CarParking.Game.Scenes.Pages;
 using CarParking.Game.Shell;
-using static CarParking.Game.Scenes.Pages.PageKit;
+using CarParking.Game.Ui.Drawing;
+using static CarParking.Game.Ui.Drawing.PageKit;
 
 namespace CarParking.Services.Social;
 

@@ -5,7 +5,7 @@ using CarParking.Game.Garage;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Scenes.Content;
-using CarParking.Game.Scenes.Pages;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.Tests.Garage;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
-using CarParking.Game.Scenes.Pages;
 using CarParking.Game.Tests.GameState;
 using CarParking.Game.Ui;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.Tests.Ui;
 

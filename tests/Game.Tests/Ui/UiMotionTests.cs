@@ -38,8 +38,8 @@ public class UiMotionTests
     {
         using var game = new TestGame();
         var page = PageObject(game);
-        var button = Scenes.Pages.PageKit.PushButton("Button", page.Transform, Scenes.Pages.Anchor.Center, Vector2.Zero, new Vector2(300f, 120f),
-            Scenes.Pages.Palette.Green, "GO", () => { });
+        var button = Game.Ui.Drawing.PageKit.PushButton("Button", page.Transform, Game.Ui.Drawing.Anchor.Center, Vector2.Zero, new Vector2(300f, 120f),
+            Game.Ui.Drawing.Palette.Green, "GO", () => { });
         var scale = button.Object.Transform;
         game.Host.StepFrame();
 
@@ -161,11 +161,11 @@ public class UiMotionTests
         _ = game;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
-        return Scenes.Pages.PageKit.Fill("Page", canvas.Transform);
+        return Game.Ui.Drawing.PageKit.Fill("Page", canvas.Transform);
     }
 
     private static SceneObject Child(SceneObject page, string name) =>
-        Scenes.Pages.PageKit.Node(name, page.Transform, Scenes.Pages.Anchor.Center, Vector2.Zero, new Vector2(50f));
+        Game.Ui.Drawing.PageKit.Node(name, page.Transform, Game.Ui.Drawing.Anchor.Center, Vector2.Zero, new Vector2(50f));
 
     private static void StepTo(TestGame game, double time)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.Scenes.Content;
 

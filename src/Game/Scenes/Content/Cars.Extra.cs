@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.Scenes.Content;
 

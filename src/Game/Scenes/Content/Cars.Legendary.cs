@@ -1,3 +1,4 @@
+using CarParking.Game.Ui.Drawing;
 namespace CarParking.Game.Scenes.Content;
 
 // Supercars: low and wide, light strips, glowing accents, fins and wings, chrome and gold wheels.

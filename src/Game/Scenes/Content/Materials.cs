@@ -1,5 +1,6 @@
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.Scenes.Content;
 

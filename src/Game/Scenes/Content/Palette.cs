@@ -1,4 +1,5 @@
 using CarParking.Engine.Mathematics;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.Scenes.Content;
 

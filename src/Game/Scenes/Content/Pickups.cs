@@ -4,6 +4,7 @@ using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.Scenes.Content;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.Scenes;
+using CarParking.Game.Ui.Drawing;
 
 namespace CarParking.Game.Scenes.Content;
 

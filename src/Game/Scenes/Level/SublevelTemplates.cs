@@ -3,6 +3,7 @@ using CarParking.Engine.Mathematics;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Ui.Drawing;
 using static CarParking.Game.Scenes.Level.ObstacleSets;
 
 namespace CarParking.Game.Scenes.Level;

@@ -7,7 +7,9 @@ using CarParking.Game.GameState;
 using CarParking.Game.Garage;
 using CarParking.Game.Scenes.Content;
 using CarParking.Game.Ui;
-using static CarParking.Game.Scenes.Pages.PageKit;
+using CarParking.Game.Ui.Drawing;
+using static CarParking.Game.Ui.Drawing.PageKit;
+using Palette = CarParking.Game.Ui.Drawing.Palette;
 
 namespace CarParking.Game.Scenes.Pages;
 

@@ -4,7 +4,8 @@ using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Shell;
-using static CarParking.Game.Scenes.Pages.PageKit;
+using CarParking.Game.Ui.Drawing;
+using static CarParking.Game.Ui.Drawing.PageKit;
 
 namespace CarParking.Game.Scenes.Pages;
 

@@ -5,7 +5,8 @@ using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Ui;
-using static CarParking.Game.Scenes.Pages.PageKit;
+using CarParking.Game.Ui.Drawing;
+using static CarParking.Game.Ui.Drawing.PageKit;
 
 namespace CarParking.Game.Scenes.Pages;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Game.Kit.Engagement;
-using static CarParking.Game.Scenes.Pages.PageKit;
+using CarParking.Game.Ui.Drawing;
+using static CarParking.Game.Ui.Drawing.PageKit;
 
 namespace CarParking.Game.Scenes.Pages;
 

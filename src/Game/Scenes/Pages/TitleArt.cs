@@ -1,7 +1,8 @@
 using System.Numerics;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Ui;
-using static CarParking.Game.Scenes.Pages.PageKit;
+using CarParking.Game.Ui.Drawing;
+using static CarParking.Game.Ui.Drawing.PageKit;
 
 namespace CarParking.Game.Scenes.Pages;
 

@@ -4,6 +4,7 @@ using CarParking.Game.GameState;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Scenes.Pages;
+using CarParking.Game.Ui.Drawing;
 using CarParking.Services.Host;
 
 namespace CarParking.Game.Tests.Kit.Engagement;

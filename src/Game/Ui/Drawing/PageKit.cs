@@ -4,7 +4,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Ui;
 
-namespace CarParking.Game.Scenes.Pages;
+namespace CarParking.Game.Ui.Drawing;
 
 /// <summary>A push button as the kit builds it, with the parts a page may want to restyle.</summary>
 public sealed record PushButtonParts(Button Button, Image Face, Text Label)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CarParking.Game.Scenes.Pages;
+namespace CarParking.Game.Ui.Drawing;
 
 /// <summary>Where a UI object hangs in its parent: a point (min = max) or a stretched region, in 0..1 of the parent.</summary>
 public readonly record struct Anchor(Vector2 Min, Vector2 Max)

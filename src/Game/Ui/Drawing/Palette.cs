@@ -1,6 +1,6 @@
 using CarParking.Engine.Mathematics;
 
-namespace CarParking.Game.Scenes.Pages;
+namespace CarParking.Game.Ui.Drawing;
 
 /// <summary>The pages' colours: a bright sky, candy buttons, deep navy panels and ink.</summary>
 public static class Palette
