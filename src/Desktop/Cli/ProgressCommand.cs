@@ -170,10 +170,17 @@ public static partial class ProgressCommand
     {
         GameEnums.LevelsKey when number < 1 => "levels start at 1",
         GameEnums.CoinsKey when number < 0 => "the coin balance cannot be negative",
-        GameEnums.CommonCarsKey or GameEnums.RareCarsKey or GameEnums.LegendaryCarsKey or GameEnums.ExtraCarsKey
-            when text.Length == 0 || text.Any(c => c is not ('0' or '1')) => "car flags are one '0' or '1' per car",
+        GameEnums.CommonCarsKey or GameEnums.RareCarsKey or GameEnums.LegendaryCarsKey or GameEnums.ExtraCarsKey => FlagsProblem(key, text),
         _ => null,
     };
+
+    // The garage and play read a group's flags by car index: a string of another length leaves cars
+    // without a flag or flags without a car.
+    private static string? FlagsProblem(string key, string text)
+    {
+        int cars = ((string)GameEnums.ProgressKeys.First(p => p.Key == key).Default).Length;
+        return text.Length == cars && text.All(c => c is '0' or '1') ? null : $"car flags are one '0' or '1' for each of the group's {cars} cars";
+    }
 
     [GeneratedRegex(@"^[A-Za-z0-9_.\-]{1,64}\z")]
     private static partial Regex KeyPattern();

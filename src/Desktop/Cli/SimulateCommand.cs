@@ -39,6 +39,9 @@ public static class SimulateCommand
 {
     public const string LevelsResource = "carparkinglevels";
     public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The shortest frame a simulation steps (see <see cref="Options.FrameTime"/>).</summary>
+    public const double MinFrameTime = 0.0001;
     public const double DefaultMaxTime = 600;
     public static readonly WindowSize DefaultWindow = new(540, 960);
 
@@ -103,12 +106,14 @@ public static class SimulateCommand
             CustomParser = r => CommonOptions.Number<double>(r, "--max-time", "a number of seconds, 0 or more", s => s >= 0),
         };
 
-        // At most a second a frame: a value like 60 is someone meaning frames per second.
+        // At most a second a frame: a value like 60 is someone meaning frames per second. At least a
+        // ten-thousandth: the clock steps in single precision and compares times a millionth apart, so
+        // a smaller step is lost in its rounding (1e-300 is 0 as a step) and a run would never end.
         public readonly Option<double?> FrameTime = new("--frame-time")
         {
-            Description = "Seconds of game time per frame (default 1/60).",
+            Description = "Seconds of game time per frame, 0.0001 to 1 (default 1/60).",
             HelpName = "SECONDS",
-            CustomParser = r => CommonOptions.Number<double>(r, "--frame-time", "a number of seconds per frame, more than 0 and at most 1", s => s > 0 && s <= 1),
+            CustomParser = r => CommonOptions.Number<double>(r, "--frame-time", "a number of seconds per frame from 0.0001 to 1", s => s >= MinFrameTime && s <= 1),
         };
 
         public readonly Option<DateTimeOffset?> Now = CommonOptions.Now();
@@ -201,12 +206,13 @@ public static class SimulateCommand
             var reportPath = parseResult.GetValue(o.Report);
             if (reportPath is not null && !TryWriteReport(report, reportPath, out problem)) return Fail(problem);
             if (report.Error is not null) error.WriteLine("carparking: the script failed: " + report.Error);
+            if (report.StoppedAt is not null) error.WriteLine($"carparking: the run ended ({report.EndReason}) before the script did, at {report.StoppedAt}");
             string time = runtime.Clock.TimeExact.ToString("0.###", CultureInfo.InvariantCulture);
             string written = reportPath is null
                 ? $"{Count(report.Snapshots.Count)} taken (no --report given)"
                 : $"{Count(report.Snapshots.Count)} written to {reportPath}";
             output.WriteLine($"simulate: {report.EndReason} at {time} s of game time; {written}");
-            return report.Error is null ? 0 : 1;
+            return report.Error is null && report.StoppedAt is null ? 0 : 1;
         }
         finally
         {

@@ -5,7 +5,8 @@ using CarParking.Desktop.Ui;
 namespace CarParking.Desktop.Window;
 
 /// <summary>
-/// The procedural pictures and sounds and the UI's rasterised fonts, started on worker threads as the process
+/// The procedural pictures and sounds, the UI's rasterised fonts and the look-up of GLFW's callback
+/// setters (<see cref="GlfwEvents"/>), started on worker threads as the process
 /// begins, so they are ready by the time the window has opened and the first frame needs them.
 /// </summary>
 public static class StartupWork
@@ -16,5 +17,6 @@ public static class StartupWork
         _ = TexturePixels.Preload();
         _ = SoundSynth.Preload();
         _ = FontSet.Preload();
+        GlfwEvents.Preload();
     }
 }

@@ -39,6 +39,7 @@ public sealed class WindowHost : IDisposable
 {
     private readonly GameWindow _window;
     private readonly FocusPause _focus = new();
+    private readonly InputPump _input = new(new RaylibWindowInput());
     private readonly FrameTiming _timing = new();
     private readonly Stopwatch _running = new();
     private readonly List<string> _requestedShots = new();
@@ -76,6 +77,7 @@ public sealed class WindowHost : IDisposable
         Runtime = runtime;
         Options = options;
         _focus.Enabled = !(options.Autoplay || options.Scripted);
+        if (GlfwEvents.Install() is string why) runtime.Log.Warning($"The window reads its input once a frame: {why}; a press and release both between two frames are lost.");
         if (options.ScreenshotDir is string dir) _series = new ScreenshotSeries(dir, options.SeriesInterval);
         Ui = new UiRenderer(runtime.Log);
         Ui.Sprites.TryGet(AssetNames.Sprites.Circle, out var circle);
@@ -123,7 +125,7 @@ public sealed class WindowHost : IDisposable
     private void RunFrame()
     {
         float real = GetFrameTime();
-        var requests = InputPump.Fill(Runtime.Input);
+        var requests = _input.Fill(Runtime.Input);
         if (requests.ToggleFullscreen) _window.ToggleFullscreen();
         if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), Runtime.Prefs));
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));

@@ -28,11 +28,19 @@ public sealed class Report
     public IReadOnlyList<Snapshot> Snapshots { get; }
     public Snapshot Final { get; }
 
+    /// <summary>
+    /// The script command a run ended on before the script was done ("line 3: wait 5"), when it ended
+    /// in a way nobody asked for; null when the script finished, failed (see <see cref="Error"/>) or
+    /// the run was ended on purpose.
+    /// </summary>
+    public string? StoppedAt { get; init; }
+
     public void WriteTo(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();
         writer.WriteString("endReason", EndReason);
         if (Error is not null) writer.WriteString("error", Error);
+        if (StoppedAt is not null) writer.WriteString("stoppedAt", StoppedAt);
         writer.WriteStartArray("snapshots");
         foreach (var s in Snapshots) s.WriteTo(writer);
         writer.WriteEndArray();

@@ -29,11 +29,12 @@ public sealed partial class ScriptRunner
             var runtime = context.Runtime;
             var clock = runtime.Clock;
             double gameDue = clock.TimeExact + bound, realDue = clock.UnscaledTimeExact + bound;
+            var wait = new ClickableWait(runtime, name);
             return ScriptStep.Until(() =>
             {
-                if (IsShown(runtime, name)) return true;
+                if (wait.IsReady()) return true;
                 if (GameClock.HasReached(clock.TimeExact, gameDue) || GameClock.HasReached(clock.UnscaledTimeExact, realDue))
-                    throw new ScriptException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"'{name}' was not shown within {bound:0.###} s"));
+                    throw new ScriptException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"'{name}' {wait.Why()} within {bound:0.###} s"));
                 return false;
             });
         },
@@ -41,14 +42,36 @@ public sealed partial class ScriptRunner
         args => args.Count == 1 || (args.Count == 2 && ScriptArgs.TryNumber(args[1], out var s) && s >= 0) ? null : "waitfor needs a name and at most a number of seconds");
     }
 
-    /// <summary>An active object of that name that is on the screen (for a UI object) or simply active (for any other).</summary>
-    private static bool IsShown(Hosting.Runtime runtime, string name)
+    /// <summary>
+    /// Until an active object of that name is there: any object simply active, a UI object on the
+    /// screen, and one that takes clicks also ready to take one from the script, standing still for
+    /// a frame (not sliding or growing in) with nothing over it.
+    /// </summary>
+    private sealed class ClickableWait(Hosting.Runtime runtime, string name)
     {
-        foreach (var o in runtime.AllObjects())
+        private System.Numerics.Vector2? _lastPoint;
+        private Scenes.SceneObject? _shown;
+
+        public bool IsReady()
         {
-            if (o.Name != name || !o.ActiveInHierarchy) continue;
-            if (Canvas.RootOf(o) is null || UiSystem.IsVisible(o)) return true;
+            _shown = null;
+            foreach (var o in runtime.AllObjects())
+            {
+                if (o.Name != name || !o.ActiveInHierarchy) continue;
+                if (Canvas.RootOf(o) is null) return true;
+                if (!UiSystem.IsVisible(o)) continue;
+                if (EventSystem.HandlerObject<IPointerClickHandler>(o) is null) return true;
+                _shown = o;
+                var last = _lastPoint;
+                _lastPoint = UiSystem.ScreenPointOf(o);
+                return UiSystem.WouldTakeClick(o, last);
+            }
+            _lastPoint = null;
+            return false;
         }
-        return false;
+
+        public string Why() => _shown is null
+            ? "was not shown"
+            : $"was shown but would not take a click ({UiSystem.ClickRefusal(_shown) ?? "it kept moving"})";
     }
 }

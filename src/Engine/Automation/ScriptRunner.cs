@@ -49,6 +49,9 @@ public sealed partial class ScriptRunner : IFrameSystem
     /// <summary>The command the script is waiting on, if any.</summary>
     public ScriptLine? CurrentLine => _pendingLine;
 
+    /// <summary>Where a running script stands: the command it waits on, else the next to run; null once it has finished.</summary>
+    public ScriptLine? StandingAt => !IsRunning ? null : _pendingLine ?? (_next < Script!.Lines.Count ? Script.Lines[_next] : null);
+
     /// <summary>The snapshots the script's commands took, in order.</summary>
     public IReadOnlyList<Snapshot> Snapshots => _snapshots;
 

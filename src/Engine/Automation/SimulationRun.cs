@@ -11,6 +11,10 @@ namespace CarParking.Engine.Automation;
 /// ("script-end"); <see cref="MaxTime"/> seconds of game time ("max-time"). Because a paused game
 /// (time scale 0) would never reach the time limit, the run also ends when game time has stood
 /// still for <see cref="MaxTime"/> seconds of real time ("time-stopped").
+/// <para>Every ending but that last one is asked for: by the run's caller (an end condition, a quit
+/// through <see cref="End"/>), by its time limit, or by the script itself. A run that stops because
+/// time stood still while its script had commands left ended early: the report says at which
+/// command (<see cref="Report.StoppedAt"/>).</para>
 /// </summary>
 public sealed class SimulationRun
 {
@@ -68,7 +72,8 @@ public sealed class SimulationRun
         _endReason = reason;
         var patterns = Runner.FinalPatterns;
         var final = Runner.Recorder.Take("final", patterns);
-        return new Report(reason, Runner.Error, Runner.Snapshots.ToArray(), final);
+        var stoppedAt = reason == Report.TimeStopped ? Runner.StandingAt : null;
+        return new Report(reason, Runner.Error, Runner.Snapshots.ToArray(), final) { StoppedAt = stoppedAt?.ToString() };
     }
 
     private string? EndReason(double stillSince)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using CarParking.Engine.Hosting;
+using CarParking.Engine.Net;
 
 namespace CarParking.Engine.Device;
 
@@ -12,6 +14,7 @@ public sealed class Settings
     public const long MaxFileBytes = 64 * 1024;
 
     private readonly Dictionary<string, string> _values;
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     private Settings(Dictionary<string, string> values) => _values = values;
 
@@ -66,6 +69,60 @@ public sealed class Settings
 
     /// <summary>The value, or <paramref name="fallback"/> when the key is absent or empty.</summary>
     public string Get(string key, string fallback) => Get(key) is { Length: > 0 } v ? v : fallback;
+
+    /// <summary>
+    /// "true" or "false" in any case; absent or empty, <paramref name="fallback"/>. Anything else is
+    /// warned about once and gives <paramref name="fallback"/>, as every other unreadable value does.
+    /// </summary>
+    public bool Flag(string key, bool fallback, DiagnosticLog log)
+    {
+        var value = Get(key);
+        if (string.IsNullOrEmpty(value)) return fallback;
+        if (bool.TryParse(value, out bool flag)) return flag;
+        Refuse(key, log, "is neither true nor false", fallback ? "true" : "false");
+        return fallback;
+    }
+
+    /// <summary>
+    /// An absolute http or https address, or null when the key is absent or empty. Any other value
+    /// (another scheme, not an address) is warned about once and gives null: the caller's built-in
+    /// address, which <paramref name="instead"/> names in the warning, is used.
+    /// </summary>
+    public string? HttpAddress(string key, DiagnosticLog log, string instead = "the built-in address")
+    {
+        var value = Get(key);
+        if (string.IsNullOrEmpty(value)) return null;
+        if (WebAddress.IsHttp(value)) return value;
+        Refuse(key, log, "is not an http(s) address", instead);
+        return null;
+    }
+
+    /// <summary>
+    /// A number of seconds from 0 to <paramref name="max"/>; absent or empty, <paramref name="fallback"/>.
+    /// Anything else is warned about once and gives <paramref name="fallback"/>.
+    /// </summary>
+    public float Seconds(string key, float fallback, float max, DiagnosticLog log)
+    {
+        var text = Get(key);
+        if (string.IsNullOrEmpty(text)) return fallback;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0f && s <= max) return s;
+        Refuse(key, log, $"is not a number of seconds from 0 to {max.ToString(CultureInfo.InvariantCulture)}", fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    /// <summary>
+    /// The one warning for a value its reader cannot take ("Setting "key" WHY; USED is used."), once
+    /// a run: some values are read again at each use (the store page at each tap). The value itself
+    /// is never logged.
+    /// </summary>
+    public void Refuse(string key, DiagnosticLog log, string why, string used)
+    {
+        lock (_warned)
+        {
+            if (!_warned.Add(key)) return;
+        }
+        log.Warning($"Setting \"{key}\" {why}; {used} is used.");
+    }
 
     /// <summary>Logs one line for every key that none of the readers knows.</summary>
     public void ReportUnknown(IReadOnlyCollection<string> knownKeys, DiagnosticLog log)

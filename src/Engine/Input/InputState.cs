@@ -4,13 +4,16 @@ namespace CarParking.Engine.Input;
 
 /// <summary>
 /// What the player does this frame, filled in by the host (a window or a script) before the frame
-/// runs: the pointer in window pixels and the keys held, with presses and releases as edges.
+/// runs: the pointer in window pixels and the keys held, with every press and release of the frame
+/// kept in order as <see cref="Edges"/>. A press and its release inside one frame (a touchpad tap)
+/// are both there, so whatever reads them sees a whole click.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _pressed = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _released = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<InputEdge> _edges = new();
 
     /// <summary>Size of the drawing surface in pixels; headless runs use the portrait reference size.</summary>
     public Vector2 ScreenSize { get; set; } = new(720, 1280);
@@ -21,31 +24,52 @@ public sealed class InputState
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
 
+    /// <summary>This frame's presses and releases, in the order they came; cleared when the frame ends.</summary>
+    public IReadOnlyList<InputEdge> Edges => _edges;
+
     public void SetPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
-        if (held && !PointerHeld) PointerPressed = true;
-        if (!held && PointerHeld) PointerReleased = true;
-        PointerHeld = held;
+        if (held != PointerHeld) Apply(held ? InputEdge.PointerDown(position) : InputEdge.PointerUp(position));
     }
 
     public void SetKey(string key, bool held)
     {
-        if (held)
-        {
-            if (_held.Add(key)) _pressed.Add(key);
-        }
-        else if (_held.Remove(key))
-        {
-            _released.Add(key);
-        }
+        if (held != _held.Contains(key)) Apply(held ? InputEdge.KeyDown(key) : InputEdge.KeyUp(key));
     }
 
     /// <summary>Press and release within one frame, as a tap of the key.</summary>
     public void TapKey(string key)
     {
-        _pressed.Add(key);
-        _released.Add(key);
+        Apply(InputEdge.KeyDown(key));
+        Apply(InputEdge.KeyUp(key));
+    }
+
+    /// <summary>Takes one edge as it happened: the state moves and the edge joins <see cref="Edges"/>.</summary>
+    public void Apply(in InputEdge edge)
+    {
+        _edges.Add(edge);
+        switch (edge.Kind)
+        {
+            case InputEdgeKind.PointerDown:
+                PointerPosition = edge.Position;
+                PointerHeld = true;
+                PointerPressed = true;
+                break;
+            case InputEdgeKind.PointerUp:
+                PointerPosition = edge.Position;
+                PointerHeld = false;
+                PointerReleased = true;
+                break;
+            case InputEdgeKind.KeyDown:
+                _held.Add(edge.Key);
+                _pressed.Add(edge.Key);
+                break;
+            case InputEdgeKind.KeyUp:
+                _held.Remove(edge.Key);
+                _released.Add(edge.Key);
+                break;
+        }
     }
 
     public bool IsKeyHeld(string key) => _held.Contains(key);
@@ -58,5 +82,6 @@ public sealed class InputState
         PointerReleased = false;
         _pressed.Clear();
         _released.Clear();
+        _edges.Clear();
     }
 }

@@ -34,6 +34,13 @@ public sealed partial class EventSystem : IFrameSystem
     /// <summary>The pointer as the last frame left it.</summary>
     public PointerEventData pointer => _data;
 
+    /// <summary>Clicks handed out so far, and the object that took the last one: a script checks its click arrived.</summary>
+    internal long Clicks { get; private set; }
+    internal SceneObject? LastClicked { get; private set; }
+
+    /// <summary>What the last press went down on, for a script told why its click went elsewhere.</summary>
+    internal SceneObject? LastPressed { get; private set; }
+
     public void Step(Runtime runtime)
     {
         ApplyScriptedInput();
@@ -46,12 +53,18 @@ public sealed partial class EventSystem : IFrameSystem
         var hit = Raycast(screen);
         UpdateHover(hit);
 
-        bool held = input.PointerHeld;
-        // A release and a new press in one frame: finish the old press first.
-        if (input.PointerReleased && held && _pressing) Release(hit);
-        if (input.PointerPressed) Press(hit);
-        if (held && _pressing) ProcessDrag();
-        if (!held && _pressing) Release(hit);
+        // Every press and release of the frame in the order it came, each on what was under the
+        // pointer where it happened: a tap whose press and release fall between two frames is a click.
+        var edges = input.Edges;
+        for (int i = 0; i < edges.Count; i++)
+        {
+            var edge = edges[i];
+            if (!edge.IsPointer) continue;
+            var at = edge.Position == screen ? hit : Raycast(edge.Position);
+            if (edge.Kind == Input.InputEdgeKind.PointerDown) Press(at, edge.Position);
+            else if (_pressing) Release(at);
+        }
+        if (input.PointerHeld && _pressing) ProcessDrag();
     }
 
     /// <summary>The topmost object under a window point whose graphic takes the pointer, or null.</summary>
@@ -76,14 +89,15 @@ public sealed partial class EventSystem : IFrameSystem
         (_hovered, _hoverScratch) = (chain, _hovered);
     }
 
-    private void Press(SceneObject? hit)
+    private void Press(SceneObject? hit, Vector2 screenPoint)
     {
         if (_pressing) Release(hit);
         _pressing = true;
         _data.eligibleForClick = true;
         _data.dragging = false;
-        _data.pressScreenPosition = _data.screenPosition;
+        _data.pressScreenPosition = screenPoint;
         _data.rawPointerPress = hit;
+        LastPressed = hit;
         _data.pointerDrag = HandlerObject<IDragHandler>(hit);
         var down = HandlerObject<IPointerDownHandler>(hit);
         _data.pointerPress = down ?? HandlerObject<IPointerClickHandler>(hit);
@@ -119,7 +133,11 @@ public sealed partial class EventSystem : IFrameSystem
         var pressed = _data.pointerPress;
         ExecuteOn<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
         if (pressed is not null && _data.eligibleForClick && pressed == HandlerObject<IPointerClickHandler>(hit))
+        {
+            Clicks++;
+            LastClicked = pressed;
             ExecuteOn<IPointerClickHandler>(pressed, static (h, e) => h.OnPointerClick(e));
+        }
         if (_data.dragging && _data.pointerDrag is { } dragged)
             ExecuteOn<IEndDragHandler>(dragged, static (h, e) => h.OnEndDrag(e));
         _pressing = false;

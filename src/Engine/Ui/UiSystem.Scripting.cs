@@ -13,12 +13,47 @@ public static partial class UiSystem
     /// inactive, off the screen, nothing on it handles a click, another graphic covers it, or its
     /// button is not interactable.
     /// </summary>
-    public static void Click(SceneObject target)
+    public static ScriptedClick Click(SceneObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (ClickRefusal(target, out var point) is string reason) throw Refuse(target, "click", reason);
-        Install(target.Runtime).EnqueueClick(point);
+        var events = Install(target.Runtime);
+        var click = new ScriptedClick(target, EventSystem.HandlerObject<IPointerClickHandler>(target)!, point, events.Clicks);
+        events.EnqueueClick(point);
+        return click;
     }
+
+    /// <summary>
+    /// A click a script made, to be checked once its frames have run (<see cref="ScriptedClickFrames"/>):
+    /// a control still arriving (sliding in, growing) can be under the pointer when the click starts
+    /// and gone from under it when the press or the release lands.
+    /// </summary>
+    public sealed class ScriptedClick(SceneObject target, SceneObject handler, Vector2 point, long clicksBefore)
+    {
+        /// <summary>Null when the click reached the control; otherwise why it did not.</summary>
+        public string? Missed()
+        {
+            var events = Install(target.Runtime);
+            if (events.Clicks > clicksBefore && events.LastClicked == handler) return null;
+            if (ClickRefusal(target) is string now) return $"'{target.Path}' did not take the click: {now}";
+            var moved = ScreenPointOf(target);
+            if (Vector2.Distance(moved, point) >= 1f)
+                return $"'{target.Path}' did not take the click: it moved from {point} to {moved} while the click was made";
+            var pressed = events.LastPressed;
+            return $"'{target.Path}' did not take the click: the press went to {(pressed is null ? "nothing" : $"'{pressed.Path}'")}";
+        }
+    }
+
+    /// <summary>Frames a scripted click takes: the pointer moves over the control, presses, releases.</summary>
+    public const int ScriptedClickFrames = 3;
+
+    /// <summary>
+    /// Whether a script's click on <paramref name="target"/> would be taken: a player could click it
+    /// now (<see cref="ClickRefusal(SceneObject)"/>) and it stands where it stood at
+    /// <paramref name="lastPoint"/> (the previous frame's <see cref="ScreenPointOf"/>), not arriving.
+    /// </summary>
+    public static bool WouldTakeClick(SceneObject target, Vector2? lastPoint) =>
+        ClickRefusal(target, out var point) is null && lastPoint is Vector2 last && Vector2.Distance(last, point) < 1f;
 
     /// <summary>Null when a player's click at the centre of <paramref name="target"/> would reach it now; otherwise why not.</summary>
     public static string? ClickRefusal(SceneObject target)

@@ -75,7 +75,8 @@ public static class GameScriptCommands
     {
         var target = Garage.GarageScript.ClickTarget(name) ?? runtime.Find(name)
             ?? throw new ScriptException(runtime.FindIncludingInactive(name) is null ? $"there is no object named '{name}'" : $"'{name}' is not active");
-        UiSystem.Click(target);
-        for (int i = 0; i < 3; i++) yield return null;
+        var click = UiSystem.Click(target);
+        for (int i = 0; i < UiSystem.ScriptedClickFrames; i++) yield return null;
+        if (click.Missed() is string missed) throw new ScriptException(missed);
     }
 }

@@ -47,6 +47,27 @@ public static class SimBenchmark
         return manager;
     }
 
+    /// <summary>
+    /// What each of <paramref name="frames"/> frames of steady play allocates on the stepping thread,
+    /// frame by frame, so a reader can tell an allocation of the play loop (the same frames in every
+    /// run of one seed) from a one-off of the runtime's own.
+    /// </summary>
+    public static long[] AllocationsPerFrame(int frames, long seed = 1)
+    {
+        using var scratch = new ScratchFolder("bench");
+        using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = scratch.Paths, Seed = seed, LogToFile = false });
+        var host = new HeadlessHost(runtime);
+        PrepareBusiestSublevel(runtime, host.StepFrame, host.FrameTime);
+        var bytes = new long[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.StepFrame();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return bytes;
+    }
+
     public static SimBenchmarkResult Run(int frames = 1000, long seed = 1)
     {
         using var scratch = new ScratchFolder("bench");

@@ -76,7 +76,7 @@ public static partial class DeviceServices
             runtime.Log.Warning($"Not a package name, no store page opened: {DiagnosticLog.Excerpt(id)}");
             return null;
         }
-        var template = Settings.For(runtime).Get(StoreUrlKey) is { Length: > 0 } configured ? configured : DefaultStoreTemplate(runtime);
+        var template = Settings.For(runtime).HttpAddress(StoreUrlKey, runtime.Log, "the built-in store page") ?? DefaultStoreTemplate(runtime);
         return template.Replace("{id}", Uri.EscapeDataString(id), StringComparison.Ordinal);
     }
 

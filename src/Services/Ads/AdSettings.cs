@@ -17,6 +17,8 @@ public sealed class AdSettings
     private readonly Runtime _runtime;
     private readonly AdFill[,] _fill = new AdFill[4, 2];
 
+    private const float MaxSeconds = 600f;
+
     public AdSettings(Runtime runtime)
     {
         _runtime = runtime;
@@ -26,10 +28,10 @@ public sealed class AdSettings
             _fill[n, 0] = ReadFill(settings, PlatformSettings.AdFill(n, video: false), runtime.Log);
             _fill[n, 1] = ReadFill(settings, PlatformSettings.AdFill(n, video: true), runtime.Log);
         }
-        NetThreeSupported = !string.Equals(settings.Get(PlatformSettings.AdsNet3Supported, "true"), "false", StringComparison.OrdinalIgnoreCase);
-        LoadSeconds = ReadSeconds(settings, PlatformSettings.AdsLoadSeconds, 1f, runtime.Log);
-        InterstitialSeconds = ReadSeconds(settings, PlatformSettings.AdsInterstitialSeconds, 5f, runtime.Log);
-        VideoSeconds = ReadSeconds(settings, PlatformSettings.AdsVideoSeconds, 15f, runtime.Log);
+        NetThreeSupported = settings.Flag(PlatformSettings.AdsNet3Supported, true, runtime.Log);
+        LoadSeconds = settings.Seconds(PlatformSettings.AdsLoadSeconds, 1f, MaxSeconds, runtime.Log);
+        InterstitialSeconds = settings.Seconds(PlatformSettings.AdsInterstitialSeconds, 5f, MaxSeconds, runtime.Log);
+        VideoSeconds = settings.Seconds(PlatformSettings.AdsVideoSeconds, 15f, MaxSeconds, runtime.Log);
     }
 
     public bool NetThreeSupported { get; }
@@ -49,17 +51,8 @@ public sealed class AdSettings
             case "nofill": return AdFill.NoFill;
             case "fail": return AdFill.Fail;
             default:
-                log.Warning($"Setting \"{key}\" is none of fill, nofill, fail; fill is used.");
+                settings.Refuse(key, log, "is none of fill, nofill, fail", "fill");
                 return AdFill.Fill;
         }
-    }
-
-    private static float ReadSeconds(Settings settings, string key, float fallback, DiagnosticLog log)
-    {
-        var text = settings.Get(key);
-        if (string.IsNullOrEmpty(text)) return fallback;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0f && s <= 600f) return s;
-        log.Warning($"Setting \"{key}\" is not a number of seconds from 0 to 600; {fallback.ToString(CultureInfo.InvariantCulture)} is used.");
-        return fallback;
     }
 }

@@ -47,7 +47,7 @@ public sealed class LocalHostBridge(Runtime runtime) : IHostBridge
     /// <summary>The share page template: the setting, else the content server's page, else the fallback.</summary>
     public static string SharePage(Runtime runtime)
     {
-        if (Settings.For(runtime).Get(PlatformSettings.SharePageUrl) is { Length: > 0 } configured) return configured;
+        if (Settings.For(runtime).HttpAddress(PlatformSettings.SharePageUrl, runtime.Log, "the built-in share page") is { } configured) return configured;
         var contentBase = runtime.Services.Get<KitConfiguration>()?.ContentBase ?? "";
         return contentBase.Length == 0 ? PlatformSettings.FallbackSharePage : contentBase + "share.html?url={url}";
     }

@@ -19,17 +19,7 @@ public sealed record PushSettings(bool Registered, bool PostSucceeds, bool Deskt
         Choice(settings, log),
         Flag(settings, DesktopKey, log));
 
-    private static bool Flag(Settings settings, string key, DiagnosticLog log)
-    {
-        switch (settings.Get(key, "true"))
-        {
-            case "true": return true;
-            case "false": return false;
-            default:
-                log.Warning($"Setting \"{key}\" is neither true nor false; true is used.");
-                return true;
-        }
-    }
+    private static bool Flag(Settings settings, string key, DiagnosticLog log) => settings.Flag(key, true, log);
 
     private static bool Choice(Settings settings, DiagnosticLog log)
     {
@@ -38,7 +28,7 @@ public sealed record PushSettings(bool Registered, bool PostSucceeds, bool Deskt
             case "ok": return true;
             case "fail": return false;
             default:
-                log.Warning($"Setting \"{PostKey}\" is neither ok nor fail; ok is used.");
+                settings.Refuse(PostKey, log, "is neither ok nor fail", "ok");
                 return true;
         }
     }

@@ -57,7 +57,8 @@ public class SimulateCommandTests
     [InlineData("--seed 1.5", "carparking: --seed needs a whole number, not '1.5'")]
     [InlineData("--level 0", "carparking: --level needs a whole number of 1 or more, not '0'")]
     [InlineData("--max-time soon", "carparking: --max-time needs a number of seconds, 0 or more, not 'soon'")]
-    [InlineData("--frame-time 60", "carparking: --frame-time needs a number of seconds per frame, more than 0 and at most 1, not '60'")]
+    [InlineData("--frame-time 60", "carparking: --frame-time needs a number of seconds per frame from 0.0001 to 1, not '60'")]
+    [InlineData("--frame-time 1e-300", "carparking: --frame-time needs a number of seconds per frame from 0.0001 to 1, not '1e-300'")]
     [InlineData("--script {dir}/missing.txt", "carparking: the script '{dir}/missing.txt' does not exist")]
     [InlineData("--script {dir}/bad.txt", "carparking: {dir}/bad.txt: line 3: unknown command 'jump'")]
     [InlineData("--levels-file {dir}", "carparking: the levels file '{dir}' is a folder, not a file")]
@@ -181,5 +182,22 @@ public class SimulateCommandTests
         var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Equal("quit", json.GetProperty("endReason").GetString());
         Assert.Equal(500, json.GetProperty("final").GetProperty("prefs").GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void A_run_that_stops_before_its_script_does_exits_1_naming_the_line_and_writes_its_report()
+    {
+        using var dir = new TempFolder();
+        // Game time stands under the pause panel, so the wait after the Escape never ends.
+        var script = dir.File("pause.txt", "waitfor Claim\nwait 0.5\nclick Claim\nwaitfor SignInCancel 20\nclick SignInCancel\nwait 1\nplay\nwait 2\nkey Escape\nwait 1\nsnapshot never\n");
+        var report = dir.File("report.json");
+
+        var r = Carparking.Run(dir.Path, "simulate", "--content", "off", "--max-time", "60", "--script", script, "--report", report, "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("carparking: the run ended (time-stopped) before the script did, at line 10: wait 1", r.Error.Trim());
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(("time-stopped", "line 10: wait 1"), (json.GetProperty("endReason").GetString(), json.GetProperty("stoppedAt").GetString()));
+        Assert.Equal(0, json.GetProperty("snapshots").GetArrayLength());
     }
 }

@@ -86,9 +86,12 @@ public sealed class StoreFailureCliTests : IDisposable
         { "levels", "0", "levels start at 1" },
         { "levels", "-5", "levels start at 1" },
         { "coins", "-1", "the coin balance cannot be negative" },
-        { "vehicle_1", "1200000000", "car flags are one '0' or '1' per car" },
-        { "vehicle_4", "", "car flags are one '0' or '1' per car" },
-        { "vehicle_3", "abc", "car flags are one '0' or '1' per car" },
+        { "vehicle_1", "120000000", "car flags are one '0' or '1' for each of the group's 9 cars" },
+        { "vehicle_4", "", "car flags are one '0' or '1' for each of the group's 3 cars" },
+        { "vehicle_3", "abc", "car flags are one '0' or '1' for each of the group's 9 cars" },
+        // Flags of the right kind for a group of another size.
+        { "vehicle_1", "1111", "car flags are one '0' or '1' for each of the group's 9 cars" },
+        { "vehicle_4", "1111", "car flags are one '0' or '1' for each of the group's 3 cars" },
     };
 
     [Theory]

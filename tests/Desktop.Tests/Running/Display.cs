@@ -73,6 +73,17 @@ public sealed class WindowFactAttribute : FactAttribute
         bool display = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
         if (!display && !(OperatingSystem.IsLinux() && File.Exists(Display.XvfbPath))) Skip = MissingXvfb;
     }
+
+    /// <summary>A program the test runs besides the game (as "/usr/bin/xdotool"): the test is skipped, naming it, when it is missing.</summary>
+    public string? Needs
+    {
+        get;
+        init
+        {
+            field = value;
+            if (Skip is null && value is not null && !File.Exists(value)) Skip = $"{Path.GetFileName(value)} is missing (install the {Path.GetFileName(value)} package): this window test needs it";
+        }
+    }
 }
 
 /// <summary>A table of window cases, skipped like <see cref="WindowFactAttribute"/> when there is no display to be had.</summary>

@@ -60,9 +60,11 @@ public sealed class WindowRulesTests : IDisposable
     public void LevelScreenshotsCountUpPastTheHighestAndNeverReplaceAFile()
     {
         Assert.Equal(Path.Combine(_folder, "carparking-level-7-001.png"), ScreenshotNames.NextForLevel(_folder, 7));
-        foreach (var name in new[] { "carparking-level-7-001.png", "carparking-level-7-003.png", "carparking-level-12-009.png", "carparking-level-7-x.png" })
+        // 002 to 004 were deleted: their names stay used, so the next one is past the highest, not
+        // the first gap or the count of files.
+        foreach (var name in new[] { "carparking-level-7-001.png", "carparking-level-7-005.png", "carparking-level-12-009.png", "carparking-level-7-x.png" })
             File.WriteAllBytes(Path.Combine(_folder, name), [1]);
-        Assert.Equal(Path.Combine(_folder, "carparking-level-7-004.png"), ScreenshotNames.NextForLevel(_folder, 7));
+        Assert.Equal(Path.Combine(_folder, "carparking-level-7-006.png"), ScreenshotNames.NextForLevel(_folder, 7));
         Assert.Equal(Path.Combine(_folder, "carparking-level-1-001.png"), ScreenshotNames.NextForLevel(_folder, 1));
         Assert.Equal(Path.Combine(_folder, "nowhere", "carparking-level-2-001.png"), ScreenshotNames.NextForLevel(Path.Combine(_folder, "nowhere"), 2));
     }

@@ -41,4 +41,30 @@ public class ScriptWaitTests
         Assert.Equal(endsAt, f.Runtime.Clock.TimeExact, 0.05);
         if (!found) Assert.Contains("was not shown within", runner.Error);
     }
+
+    [Fact]
+    public void Waitfor_a_clickable_control_holds_until_it_stands_still_to_take_a_click()
+    {
+        using var f = new EngineFixture();
+        var canvas = new SceneObject("canvas").AddComponent<CarParking.Engine.Ui.Canvas>();
+        var button = new SceneObject("Btn", canvas.Transform);
+        var rt = button.AddComponent<CarParking.Engine.Ui.RectTransform>();
+        rt.sizeDelta = new System.Numerics.Vector2(200, 100);
+        button.AddComponent<CarParking.Engine.Ui.Image>();
+        button.AddComponent<CarParking.Engine.Ui.Button>();
+        CarParking.Engine.Tweening.TweenExtensions.MoveLocalFrom(button, new System.Numerics.Vector3(0, 300, 0), 0.5f).SetEase(CarParking.Engine.Tweening.Ease.Linear);
+        var runner = new ScriptRunner(f.Runtime);
+        runner.Start(runner.Parse("waitfor Btn\nsnapshot ready"));
+
+        f.Host.AdvanceUntil(() => runner.Snapshots.Count > 0, 2f);
+        // Shown from the first frame, but moving until its tween ends at 0.5 s.
+        Assert.InRange(runner.Snapshots[0].Time, 0.5, 0.5 + 3 * Frame);
+
+        runner.Start(runner.Parse("waitfor Btn 0.2"));
+        var cover = new SceneObject("cover", canvas.Transform);
+        cover.AddComponent<CarParking.Engine.Ui.RectTransform>().sizeDelta = new System.Numerics.Vector2(400, 400);
+        cover.AddComponent<CarParking.Engine.Ui.Image>();
+        f.Host.AdvanceUntil(() => runner.IsFinished, 1f);
+        Assert.Equal("line 1: waitfor Btn 0.2: 'Btn' was shown but would not take a click (it is hidden under 'canvas/cover') within 0.2 s", runner.Error);
+    }
 }

@@ -26,6 +26,8 @@ public class SimulationRunTests
         Assert.Equal(reason, report.EndReason);
         Assert.Equal(time, report.Final.Time, 1e-4);
         Assert.Equal(reason == "script-error" ? "line 2: fail: no" : null, report.Error);
+        // Each of these endings was asked for, even where the script had commands left.
+        Assert.Null(report.StoppedAt);
     }
 
     [Fact]
@@ -34,9 +36,12 @@ public class SimulationRunTests
         using var f = new EngineFixture();
         var run = new SimulationRun(f.Runtime) { MaxTime = 1 };
         f.Runtime.Clock.TimeScale = 0;
-        var report = run.Run(run.Runner.Parse("wait 1"));
+        var report = run.Run(run.Runner.Parse("snapshot before\nwait 1\nsnapshot after"));
         Assert.Equal("time-stopped", report.EndReason);
         Assert.Equal(1.0, f.Runtime.Clock.UnscaledTimeExact, 1e-4);
+        // The script never got past its wait: the report says where it stood.
+        Assert.Equal("line 2: wait 1", report.StoppedAt);
+        Assert.Equal("line 2: wait 1", JsonDocument.Parse(report.ToJson()).RootElement.GetProperty("stoppedAt").GetString());
     }
 
     [Theory]

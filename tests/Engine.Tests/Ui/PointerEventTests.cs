@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
+using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
 using static CarParking.Engine.Tests.Ui.UiTestKit;
 
@@ -50,6 +51,28 @@ public class PointerEventTests
         Assert.Equal(ui.A.Object, UiSystem.Raycast(f.Runtime, Screen(50, 50))); // still blocks
     }
 
+    [Theory]
+    // Edges that all arrive between two frames, as a touchpad tap or a fast double click does.
+    [InlineData("down 50 up 50", "a")]
+    [InlineData("down 50 up 50 down 250 up 250", "a b")]
+    [InlineData("down 50 up 250", "")]
+    [InlineData("down 250 up 250 down 50", "b")]
+    public void Every_press_and_release_inside_one_frame_counts_in_order_where_it_happened(string edges, string clicks)
+    {
+        using var f = new EngineFixture();
+        var ui = new TwoButtons();
+        var tokens = edges.Split(' ');
+        for (int i = 0; i < tokens.Length; i += 2)
+            f.Runtime.Input.SetPointer(Screen(float.Parse(tokens[i + 1], System.Globalization.CultureInfo.InvariantCulture), 50), tokens[i] == "down");
+        Assert.Equal(tokens.Length / 2, f.Runtime.Input.Edges.Count);
+        f.Frames(1);
+        Assert.Equal(clicks, string.Join(' ', ui.Clicks));
+        Assert.Empty(f.Runtime.Input.Edges);
+        // A press left held is released in a later frame like any other.
+        f.Pointer(Screen(50, 50), held: false);
+        Assert.Equal(edges.EndsWith("down 50", StringComparison.Ordinal) ? clicks + " a" : clicks, string.Join(' ', ui.Clicks));
+    }
+
     [Fact]
     public void Scripted_clicks_take_the_players_path_and_refuse_what_a_player_could_not_click()
     {
@@ -80,6 +103,29 @@ public class PointerEventTests
         Assert.Contains("'canvas/b'", inactive.Message);
         Assert.Contains("not active", inactive.Message);
         Assert.Equal(["b"], ui.Clicks);
+    }
+
+    [Fact]
+    public void A_scripted_click_on_a_control_still_sliding_in_says_it_missed_and_why()
+    {
+        using var f = new EngineFixture();
+        var ui = new TwoButtons();
+        // b slides in from far to the left over two seconds, as a popup's button arrives: 50 pixels a
+        // frame, so it is on the screen in the last tenth and gone from under the pointer 3 frames on.
+        ui.B.Object.MoveLocalFrom(ui.B.Transform.LocalPosition + new System.Numerics.Vector3(-6000, 0, 0), 2f).SetEase(Ease.Linear);
+        f.Host.Advance(1.95f);
+
+        var early = UiSystem.Click(ui.B.Object);
+        f.Frames(UiSystem.ScriptedClickFrames);
+        // By the release, the point the click was aimed at lay over a.
+        Assert.Equal(["a"], ui.Clicks);
+        Assert.StartsWith("'canvas/b' did not take the click: it moved from ", early.Missed());
+
+        f.Host.Advance(1f);
+        var settled = UiSystem.Click(ui.B.Object);
+        f.Frames(UiSystem.ScriptedClickFrames);
+        Assert.Equal(["a", "b"], ui.Clicks);
+        Assert.Null(settled.Missed());
     }
 
     [Fact]

@@ -61,6 +61,25 @@ public sealed class BackKeyDispatcherTests
     }
 
     [Fact]
+    public void Of_two_shown_panels_in_one_layer_the_later_drawn_one_takes_the_key_first()
+    {
+        using var f = new PlayFixture(PlayFixture.Levels("4"));
+        f.StartGameScene(3f);
+        var lower = Panel(f, OverlayLayer.KitPopups, "Lower", closable: true);
+        var upper = Panel(f, OverlayLayer.KitPopups, "Upper", closable: true);
+        // Drawn over both, but not shown: it takes nothing.
+        var hidden = Panel(f, OverlayLayer.KitPopups, "Hidden", closable: true);
+        hidden.SetActive(false);
+        var dispatcher = BackKeyDispatcher.Of(f.Runtime);
+
+        Esc(f);
+        Assert.Equal(("Upper", true, false), (dispatcher.lastTaker, lower.ActiveSelf, upper.ActiveSelf));
+        Esc(f);
+        Assert.Equal(("Lower", false), (dispatcher.lastTaker, lower.ActiveSelf));
+        Assert.Equal(0, hidden.GetComponent<Closable>()!.Presses);
+    }
+
+    [Fact]
     public void A_shown_panel_shades_the_screen_and_takes_the_clicks_meant_for_the_page()
     {
         using var f = new PlayFixture(PlayFixture.Levels("4"));

@@ -68,7 +68,7 @@ public sealed partial class AdManager
 
     private void Follow(string setting, string builtIn, string usedKey, int rewardCoins)
     {
-        DeviceServices.OpenURL(Runtime, Settings.For(Runtime).Get(setting, builtIn));
+        DeviceServices.OpenURL(Runtime, Settings.For(Runtime).HttpAddress(setting, Log) ?? builtIn);
         PayAfterDelay(rewardCoins, RewardDescType.Sharing, usedKey);
     }
 

@@ -62,20 +62,8 @@ public sealed partial record KitConfiguration
     public static KitConfiguration Derive(ContentSource source, string contentBase, Settings settings, DiagnosticLog log)
     {
         string Below(string path) => contentBase.Length == 0 ? "" : contentBase + path;
-        string Address(string key, string derived)
-        {
-            var value = settings.Get(key);
-            if (string.IsNullOrEmpty(value)) return derived;
-            if (WebAddress.IsHttp(value)) return value;
-            log.Warning($"Setting \"{key}\" is not an http(s) address; the derived address is used.");
-            return derived;
-        }
-        var categoryOverride = settings.Get(CategoryUrlKey);
-        if (!string.IsNullOrEmpty(categoryOverride) && !WebAddress.IsHttp(categoryOverride))
-        {
-            log.Warning($"Setting \"{CategoryUrlKey}\" is not an http(s) address; the derived address is used.");
-            categoryOverride = null;
-        }
+        string Address(string key, string derived) => settings.HttpAddress(key, log, "the derived address") ?? derived;
+        var categoryOverride = settings.HttpAddress(CategoryUrlKey, log, "the derived address");
         return new KitConfiguration
         {
             Source = source,
@@ -145,7 +133,7 @@ public sealed partial record KitConfiguration
             case "data": return NetworkReachability.ReachableViaCarrierDataNetwork;
             case "local": return NetworkReachability.ReachableViaLocalAreaNetwork;
             default:
-                log.Warning($"Setting \"{NetworkKey}\" is none of auto, none, data, local; auto is used.");
+                settings.Refuse(NetworkKey, log, "is none of auto, none, data, local", "auto");
                 return null;
         }
     }
@@ -156,7 +144,7 @@ public sealed partial record KitConfiguration
         if (string.IsNullOrEmpty(text)) return AdManager.GameCategory.Driving;
         if (Enum.GetNames<AdManager.GameCategory>().Contains(text, StringComparer.Ordinal))
             return Enum.Parse<AdManager.GameCategory>(text);
-        log.Warning($"Setting \"{CategoryKey}\" names no game category; Driving is used.");
+        settings.Refuse(CategoryKey, log, "names no game category", "Driving");
         return AdManager.GameCategory.Driving;
     }
 }

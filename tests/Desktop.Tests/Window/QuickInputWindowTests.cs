@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using CarParking.Desktop.Tests.Running;
+
+namespace CarParking.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class QuickInputWindowTests(Display display) : IDisposable
+{
+    private const string Xdotool = "/usr/bin/xdotool";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("carparking-input-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact(Needs = Xdotool)]
+    public void A_click_and_a_key_tap_whose_press_and_release_land_between_two_frames_count()
+    {
+        var data = Path.Combine(_folder, "data");
+        var log = Path.Combine(data, "logs", "carparking.log");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { CarParkingProcess.Dll, "play", "--windowed", "540x960", "--content", "off", "--exit-after-seconds", "90", "--data-dir", data })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        using var game = Process.Start(start)!;
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            WaitForLog(log, "The welcome gift shows", 40);
+            // Past the card's slide-in; press and release go out back to back, well inside one frame.
+            Thread.Sleep(1000);
+            string window = Run(Xdotool, "search", "--sync", "--name", "^Car Parking$").Trim().Split('\n')[0];
+            // The centre of CLAIM in a 540 x 960 window.
+            Run(Xdotool, "mousemove", "--window", window, "270", "645", "mousedown", "1", "mouseup", "1");
+            WaitForLog(log, "Coins added: 500 (WelcomeGift", 5);
+
+            // The sign-in question of the menu: a tap of Esc answers it as NOT NOW does.
+            WaitForLog(log, "Paused for PlatformScreen.", 40);
+            Thread.Sleep(1000);
+            Run(Xdotool, "keydown", "Escape", "keyup", "Escape");
+            WaitForLog(log, "Game services: sign-in cancelled.", 5);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit(10000);
+        }
+    }
+
+    private static void WaitForLog(string path, string line, double seconds)
+    {
+        var waited = Stopwatch.StartNew();
+        string text = "";
+        while (waited.Elapsed.TotalSeconds < seconds)
+        {
+            if (File.Exists(path))
+            {
+                using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+                text = reader.ReadToEnd();
+                if (text.Contains(line, StringComparison.Ordinal)) return;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"the log did not say \"{line}\" within {seconds} s; it ends:\n{string.Join('\n', text.Split('\n').TakeLast(15))}");
+    }
+
+    private string Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display.Name;
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(20000), $"{program} {string.Join(' ', args)} did not finish");
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)}: exit {process.ExitCode}: {process.StandardError.ReadToEnd()}");
+        return output.Result;
+    }
+}
