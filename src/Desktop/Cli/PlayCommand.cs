@@ -12,7 +12,7 @@ using CarParking.Services.ContentServer;
 namespace CarParking.Desktop.Cli;
 
 /// <summary>`carparking play` (and the bare `carparking`): the game in a window.</summary>
-public static class PlayCommand
+public static partial class PlayCommand
 {
     public static Command Create()
     {
@@ -42,6 +42,7 @@ public static class PlayCommand
 
     public static int Run(PlayOptions options, TextWriter error)
     {
+        if (options.ReplayFile is string replay) return RunReplay(options, replay, error);
         if (options.ScriptFile is string script && LocalFile.KindOf(script) is var kind and not LocalFile.FileKind.Regular)
         {
             error.WriteLine(kind == LocalFile.FileKind.Missing
@@ -167,6 +168,11 @@ public static class PlayCommand
         private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press (it crashes, and meets the continue offer)." };
         private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
         private readonly Option<DateTimeOffset?> _now = CommonOptions.Now();
+        private readonly Option<string?> _replay = new("--replay")
+        {
+            Description = "Show a replay (from the logs folder's replays) in a window of its size; Esc or Space pauses it. Progress is not touched.",
+            HelpName = "FILE",
+        };
         private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
         private readonly Option<Antialiasing> _antialiasing = new("--antialiasing")
         {
@@ -216,6 +222,7 @@ public static class PlayCommand
             command.Options.Add(_startupMarks);
             command.Options.Add(_antialiasing);
             command.Options.Add(_now);
+            command.Options.Add(_replay);
         }
 
         public PlayOptions Read(ParseResult parse) => new()
@@ -234,6 +241,7 @@ public static class PlayCommand
             StartupMarks = parse.GetValue(_startupMarks),
             Antialiasing = parse.GetValue(_antialiasing),
             Now = parse.GetValue(_now),
+            ReplayFile = parse.GetValue(_replay),
         };
     }
 }
