@@ -144,7 +144,7 @@ public static class ReplayJson
             if (kit.Count == MaxKitValues || p.Value.ValueKind != JsonValueKind.String) throw Damaged("has a kit value that is not a short text");
             kit[p.Name] = p.Value.GetString()!;
         }
-        var window = Pair(root, "window", "a window size of 1 to 16384 pixels a side", 1, 16384) ?? throw Damaged("has no window size");
+        var window = Pair(root, "window", "window size of 1 to 16384 pixels a side", 1, 16384);
         double frameTime = Number(root, "frameTime", 0.0001, 1);
         var end = Get(root, "end", JsonValueKind.Object);
         var outcome = new AttemptOutcome(
@@ -165,7 +165,7 @@ public static class ReplayJson
             Window = window,
             FrameTime = (float)frameTime,
             PressHeld = Get(root, "pressHeld", JsonValueKind.True, JsonValueKind.False).GetBoolean(),
-            PointerHeld = root.TryGetProperty("pointerHeld", out _) ? Pair(root, "pointerHeld", "a pointer position inside the window", 0, 16384) : null,
+            PointerHeld = root.TryGetProperty("pointerHeld", out _) ? Pair(root, "pointerHeld", "pointer position inside a window", 0, 16384) : null,
             Outcome = outcome,
             Events = ReadEvents(Get(root, "events", JsonValueKind.Array), outcome.Step),
         };
@@ -182,7 +182,7 @@ public static class ReplayJson
             string where = $"event {index}";
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < 2) throw Damaged($"has {where} that is not [step, what, ...]");
             var items = e.EnumerateArray().ToArray();
-            int step = items[0].TryGetInt32(out int s) && s >= previous && s <= lastStep ? s
+            int step = items[0].ValueKind == JsonValueKind.Number && items[0].TryGetInt32(out int s) && s >= previous && s <= lastStep ? s
                 : throw Damaged($"has {where} out of order or past the attempt's end");
             previous = step;
             string what = items[1].ValueKind == JsonValueKind.String ? items[1].GetString()! : "";
@@ -198,7 +198,7 @@ public static class ReplayJson
     }
 
     private static Vector2 Point(JsonElement[] items, string where) =>
-        items[2].TryGetSingle(out float x) && items[3].TryGetSingle(out float y) && float.IsFinite(x) && float.IsFinite(y)
+        Single(items[2], out float x) && Single(items[3], out float y)
             ? new Vector2(x, y)
             : throw Damaged($"has {where} without a window position");
 
@@ -214,17 +214,24 @@ public static class ReplayJson
         Get(parent, name, JsonValueKind.Number).TryGetInt32(out int v) && v >= min && v <= max ? v : throw Damaged($"has a \"{name}\" out of range");
 
     private static double Number(JsonElement parent, string name, double min, double max) =>
-        Get(parent, name, JsonValueKind.Number).GetDouble() is var v && v >= min && v <= max ? v : throw Damaged($"has a \"{name}\" out of range");
+        Get(parent, name, JsonValueKind.Number).TryGetDouble(out double v) && v >= min && v <= max ? v : throw Damaged($"has a \"{name}\" out of range");
 
     private static string Text(JsonElement parent, string name, int maxLength) =>
         Get(parent, name, JsonValueKind.String).GetString() is { } text && text.Length <= maxLength ? text : throw Damaged($"has a \"{name}\" too long");
 
-    private static Vector2? Pair(JsonElement parent, string name, string what, float min, float max)
+    private static Vector2 Pair(JsonElement parent, string name, string what, float min, float max)
     {
         var pair = Get(parent, name, JsonValueKind.Array);
-        if (pair.GetArrayLength() == 2 && pair[0].TryGetSingle(out float a) && pair[1].TryGetSingle(out float b) && a >= min && a <= max && b >= min && b <= max)
+        if (pair.GetArrayLength() == 2 && Single(pair[0], out float a) && Single(pair[1], out float b) && a >= min && a <= max && b >= min && b <= max)
             return new Vector2(a, b);
         throw Damaged($"has no {what}");
+    }
+
+    // JsonElement's own readers throw on an element of another kind.
+    private static bool Single(JsonElement e, out float value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out value) && float.IsFinite(value);
     }
 
     private static ReplayRefusedException Damaged(string what) => new($"is damaged: it {what}");
