@@ -17,7 +17,7 @@ public sealed class ReplayWindowTests(Display display) : IDisposable
         var script = Path.Combine(_folder, "play.txt");
         // A tap inside one step, a click on the camera button, then presses of a second that park
         // cars over a coin and a near miss until one crashes.
-        File.WriteAllText(script, "waitfor Claim\nwait 1\nclick Claim\nwaitfor SignInCancel 20\nclick SignInCancel\nwait 1.5\nplay\nwait 4\nclick CameraBtn\nkey Press\n"
+        File.WriteAllText(script, "waitfor Claim\nwait 1\nclick Claim\nwaitfor SignInCancel 20\nclick SignInCancel\nwait 1.5\nplay\nwait 3\nclick CameraBtn\nkey Press\n"
             + string.Concat(Enumerable.Repeat("hold 1\nwait 1\n", 12)));
         var played = CarParkingProcess.Run(
             ["play", "--windowed", "540x960", "--script", script, "--exit-after-seconds", "90", "--content", "off", "--data-dir", data], display.Variables, 120);
@@ -25,6 +25,7 @@ public sealed class ReplayWindowTests(Display display) : IDisposable
 
         var (file, outcome) = ReplayCommandTests.SavedReplay(Path.Combine(data, "logs", "carparking.log"));
         Assert.StartsWith("crash at step ", outcome);
+        Assert.DoesNotContain(" 0 coins", outcome);
         var text = File.ReadAllText(file);
         Assert.True(text.Contains("\"down\",", StringComparison.Ordinal), text);
         Assert.Contains("\"key-down\",\"Press\"],[", text);
