@@ -42,7 +42,7 @@ public sealed class AssetNamesTests : IDisposable
         FacebookController.instance!.FBLogIn();
         host.Advance(0.5f);
         // Templates that only play copies: every car, and the effects.
-        foreach (var template in Cars.All.Concat([Effects.Blast, Effects.CoinBurst, Effects.Confetti, Effects.BlastSound]))
+        foreach (var template in Cars.All.Concat([Effects.Blast, Effects.CoinBurst, Effects.Confetti]))
             _runtime.Instantiate(template, new Vector3(0f, -100f, 0f), Quaternion.Identity);
     }
 

@@ -6,8 +6,8 @@ namespace CarParking.Desktop.Audio;
 
 /// <summary>
 /// The synthesised clips on the audio device. Short clips are sounds with a few aliases each, so a
-/// clip can overlap itself; music clips are WAV files in native memory that a stream reads while
-/// it plays. This owner loads and unloads the sounds and frees that memory; streams opened from it
+/// clip can overlap itself; loop clips are WAV files in native memory that a stream reads while it
+/// plays. This owner loads and unloads the sounds and frees that memory; streams opened from it
 /// must be unloaded before it is disposed.
 /// </summary>
 public sealed unsafe class ClipBank : IDisposable
@@ -16,7 +16,7 @@ public sealed unsafe class ClipBank : IDisposable
 
     private readonly Dictionary<string, Sound[]> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _nextVoice = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (nint Data, int Length)> _music = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (nint Data, int Length)> _streams = new(StringComparer.Ordinal);
     private bool _loaded;
 
     public ClipBank()
@@ -24,14 +24,14 @@ public sealed unsafe class ClipBank : IDisposable
         foreach (var clip in SoundSynth.Clips)
         {
             var pcm = WavFile.ToPcm16(SoundSynth.All[clip]);
-            if (SoundSynth.IsMusic(clip))
+            if (SoundSynth.IsLoop(clip))
             {
                 var wav = WavFile.Encode(pcm, SoundSynth.SampleRate);
                 var data = (nint)NativeMemory.Alloc((nuint)wav.Length);
                 wav.CopyTo(new Span<byte>((void*)data, wav.Length));
-                _music[clip] = (data, wav.Length);
+                _streams[clip] = (data, wav.Length);
             }
-            // Music clips get a sound too, for sources that play them once.
+            // Loop clips get a sound too, for sources that play them once.
             _sounds[clip] = LoadVoices(pcm);
             _nextVoice[clip] = 0;
         }
@@ -40,7 +40,7 @@ public sealed unsafe class ClipBank : IDisposable
 
     public bool Has(string clip) => _sounds.ContainsKey(clip);
 
-    public bool IsMusic(string clip) => _music.ContainsKey(clip);
+    public bool IsStreamed(string clip) => _streams.ContainsKey(clip);
 
     /// <summary>The next voice of a clip, in turn, so a clip played again soon overlaps rather than restarts.</summary>
     public Sound NextVoice(string clip, out int voice)
@@ -51,10 +51,10 @@ public sealed unsafe class ClipBank : IDisposable
         return voices[voice];
     }
 
-    /// <summary>Opens a stream of a music clip; the caller unloads it with UnloadMusicStream.</summary>
+    /// <summary>Opens a stream of a loop clip; the caller unloads it with UnloadMusicStream.</summary>
     public Music OpenMusic(string clip)
     {
-        var (data, length) = _music[clip];
+        var (data, length) = _streams[clip];
         fixed (byte* type = ".wav\0"u8)
         {
             return LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, length);
@@ -82,8 +82,8 @@ public sealed unsafe class ClipBank : IDisposable
             for (int i = 1; i < voices.Length; i++) UnloadSoundAlias(voices[i]);
             UnloadSound(voices[0]);
         }
-        foreach (var (data, _) in _music.Values) NativeMemory.Free((void*)data);
+        foreach (var (data, _) in _streams.Values) NativeMemory.Free((void*)data);
         _sounds.Clear();
-        _music.Clear();
+        _streams.Clear();
     }
 }

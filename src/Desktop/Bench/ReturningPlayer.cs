@@ -23,5 +23,7 @@ public static class ReturningPlayer
         using var log = new DiagnosticLog(static () => 0);
         using var services = new GameServicesStore(Path.Combine(paths.DataDir, GameServicesStore.FileName), log);
         services.SignIn(DateTimeOffset.UtcNow);
+        // A sign-in kept in memory only would leave the launches measuring the sign-in screen.
+        if (services.Database.WriteProblem is { } problem) throw new IOException($"{services.Database.Path}: {problem}");
     }
 }

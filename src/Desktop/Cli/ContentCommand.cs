@@ -5,8 +5,11 @@ using CarParking.Services.ContentServer;
 
 namespace CarParking.Desktop.Cli;
 
-/// <summary>`carparking content serve [--dir DIR] [--port N]`: the content folder on its own, until Ctrl+C.</summary>
-public static class ContentCommand
+/// <summary>
+/// `carparking content serve [--dir DIR] [--port N]`: the content folder on its own, until Ctrl+C;
+/// `carparking content validate [DIR | URL]`: what a folder or a server serves, checked as the game reads it.
+/// </summary>
+public static partial class ContentCommand
 {
     public static Command Create()
     {
@@ -19,6 +22,7 @@ public static class ContentCommand
 
         var content = new Command("content", "The documents and pictures the game fetches.");
         content.Subcommands.Add(serve);
+        content.Subcommands.Add(CreateValidate());
         return content;
     }
 

@@ -55,6 +55,7 @@ public static partial class PlayCommand
             error.WriteLine(noWindow);
             return 1;
         }
+        using var signals = new CloseSignals();
         StartupWork.Begin();
         AppPaths paths;
         try
@@ -70,9 +71,8 @@ public static partial class PlayCommand
         }
 
         // The player's data opens on a worker while the window opens here: the two are the longest
-        // steps of the start-up, and neither needs the other. The content server and the stand-in
-        // services start there too (the services open databases of their own), so the server's web
-        // host is up by the time the start-up scene asks it for the kit's documents.
+        // steps of the start-up, and neither needs the other. The content and the stand-in services
+        // are set up there too (the services open databases of their own).
         var opening = Task.Run(() =>
         {
             var opened = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now });
@@ -80,9 +80,9 @@ public static partial class PlayCommand
             try
             {
                 served = ContentHosting.Apply(opened, ContentSource.Parse(options.Content));
-                // The kit asks the embedded server for its documents as soon as the first scene
-                // starts; one request now, while the window opens, readies both ends.
-                if (served.Server is not null) Engine.Net.Network.Of(opened).Warm(served.Configuration.AllCommonUrl);
+                // The kit asks for its documents as soon as the first scene starts; one request
+                // now, while the window opens, readies the path they take.
+                if (served.Embedded) Engine.Net.Network.Of(opened).Warm(served.Configuration.AllCommonUrl);
                 return (Runtime: opened, Content: served, Services: LocalServices.Install(opened));
             }
             catch
@@ -129,11 +129,13 @@ public static partial class PlayCommand
             // First among the frame's watchers, so a mark goes out as its frame is presented, not
             // after the work others do then (the car pictures draw one a frame).
             if (options.StartupMarks) StartupMarks.Attach(host);
+            signals.OnClose(host.RequestExit);
             using var session = new GameSession(host, options);
             using var carPictures = Rendering.CarPictures.Install(host);
             using var remoteSprites = Ui.RemoteSprites.Install(runtime, host.Ui.Sprites);
             runtime.LoadSceneNow(0);
             host.Run();
+            if (signals.Received is string signal) runtime.Log.Info($"{signal} received: the window closes as its close button would.");
             runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
             if (session.Script?.Error is string failed)
             {

@@ -13,6 +13,9 @@ public sealed class LitShader : IDisposable
     private readonly int _ambient;
     private readonly int _emission;
     private readonly int _textureScale;
+    private readonly int _fogEye;
+    private readonly int _fogRange;
+    private readonly int _fogColor;
     private Vector3 _lastEmission = new(float.NaN);
     private float _lastTextureScale = float.NaN;
     private bool _loaded;
@@ -28,6 +31,9 @@ public sealed class LitShader : IDisposable
         _ambient = GetShaderLocation(shader, "ambient");
         _emission = GetShaderLocation(shader, "emission");
         _textureScale = GetShaderLocation(shader, "textureScale");
+        _fogEye = GetShaderLocation(shader, "fogEye");
+        _fogRange = GetShaderLocation(shader, "fogRange");
+        _fogColor = GetShaderLocation(shader, "fogColor");
     }
 
     public Shader Shader { get; }
@@ -80,6 +86,15 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, _lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _ambient, Math.Clamp(ambient, 0f, 1f), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The frame's distance fog, in raylib's frame: the eye, the distances where it starts and where it is whole, its colour.</summary>
+    public void SetFog(Vector3 eye, float start, float end, Vector3 color)
+    {
+        if (!IsLit) return;
+        SetShaderValue(Shader, _fogEye, eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, _fogColor, color, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Per-draw values, sent only when they change from the draw before.</summary>

@@ -16,8 +16,19 @@ namespace CarParking.Desktop.Rendering;
 /// </summary>
 public static class LitShaderSource
 {
+    // Distance fog, worked out per vertex (a software rasteriser shades far more pixels than
+    // vertices): 0 up to fogRange.x from the eye, rising to 1 at fogRange.y; the fragment stage
+    // only mixes towards the fog's colour. A range that starts beyond the far plane is no fog.
     private const string Surface = """
         uniform float textureScale;
+        uniform vec3 fogEye;
+        uniform vec2 fogRange;
+
+        float fogAt(vec3 world)
+        {
+            float d = distance(world, fogEye);
+            return clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        }
 
         void surface(mat4 model, mat3 normalMatrix)
         {
@@ -54,6 +65,7 @@ public static class LitShaderSource
         {
             surface(matModel, mat3(matNormal[0].xyz, matNormal[1].xyz, matNormal[2].xyz));
             fragTint = vec4(1.0);
+            fragFog = fogAt((matModel * vec4(vertexPosition, 1.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -76,7 +88,9 @@ public static class LitShaderSource
             surface(model, mat3(cross(b, c), cross(c, a), cross(a, b)));
             vec4 color = colDiffuse * tint;
             fragColor = vec4(color.rgb * lightFor(fragNormal), color.a);
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragFog = fogAt(world.xyz);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -84,40 +98,41 @@ public static class LitShaderSource
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
+        uniform vec3 fogColor;
 
         vec4 shade(vec4 texel)
         {
             vec3 light = lightFor(normalize(fragNormal));
             vec4 color = colDiffuse * fragTint;
-            return vec4(color.rgb * texel.rgb * light + emission, color.a * texel.a);
+            return vec4(mix(color.rgb * texel.rgb * light + emission, fogColor, fragFog), color.a * texel.a);
         }
         """;
 
-    private const string Inputs330 = "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nout vec3 fragNormal;\nout vec2 fragUv;\nout vec4 fragTint;\n";
+    private const string Inputs330 = "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nout vec3 fragNormal;\nout vec2 fragUv;\nout vec4 fragTint;\nout float fragFog;\n";
 
     public static string Vertex330 => Inputs330 + VertexBody + "\n";
 
     /// <summary>The instanced vertex stage: the normal stays in the stage, the lit colour goes on.</summary>
     public static string InstancedVertex330 =>
-        "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nin mat4 instanceTransform;\nvec3 fragNormal;\nout vec2 fragUv;\nout vec4 fragColor;\n" + InstancedBody + "\n";
+        "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nin mat4 instanceTransform;\nvec3 fragNormal;\nout vec2 fragUv;\nout vec4 fragColor;\nout float fragFog;\n" + InstancedBody + "\n";
 
-    private const string InstancedFragmentInputs = "#version 330\nin vec2 fragUv;\nin vec4 fragColor;\nout vec4 finalColor;\nuniform vec3 emission;\n";
+    private const string InstancedFragmentInputs = "#version 330\nin vec2 fragUv;\nin vec4 fragColor;\nin float fragFog;\nout vec4 finalColor;\nuniform vec3 emission;\nuniform vec3 fogColor;\n";
 
     /// <summary>The instanced fragment stage for textured surfaces.</summary>
     public static string InstancedFragment330 => InstancedFragmentInputs
-        + "uniform sampler2D texture0;\nvoid main()\n{\n    vec4 texel = texture(texture0, fragUv);\n    finalColor = vec4(fragColor.rgb * texel.rgb + emission, fragColor.a * texel.a);\n}\n";
+        + "uniform sampler2D texture0;\nvoid main()\n{\n    vec4 texel = texture(texture0, fragUv);\n    finalColor = vec4(mix(fragColor.rgb * texel.rgb + emission, fogColor, fragFog), fragColor.a * texel.a);\n}\n";
 
     /// <summary>The instanced fragment stage for the plain white texture.</summary>
     public static string InstancedPlainFragment330 => InstancedFragmentInputs
-        + "void main() { finalColor = vec4(fragColor.rgb + emission, fragColor.a); }\n";
+        + "void main() { finalColor = vec4(mix(fragColor.rgb + emission, fogColor, fragFog), fragColor.a); }\n";
 
-    public static string Fragment330 => "#version 330\nin vec3 fragNormal;\nin vec2 fragUv;\nin vec4 fragTint;\nout vec4 finalColor;\n" + FragmentBody
+    public static string Fragment330 => "#version 330\nin vec3 fragNormal;\nin vec2 fragUv;\nin vec4 fragTint;\nin float fragFog;\nout vec4 finalColor;\n" + FragmentBody
         + "\nvoid main() { finalColor = shade(texture(texture0, fragUv)); }\n";
 
     /// <summary>For OpenGL ES 2 and old desktop drivers (no instancing there): the same shader in GLSL 100.</summary>
-    public static string Vertex100 => "#version 100\nprecision mediump float;\nattribute vec3 vertexPosition;\nattribute vec3 vertexNormal;\nvarying vec3 fragNormal;\nvarying vec2 fragUv;\nvarying vec4 fragTint;\n" + VertexBody + "\n";
+    public static string Vertex100 => "#version 100\nprecision mediump float;\nattribute vec3 vertexPosition;\nattribute vec3 vertexNormal;\nvarying vec3 fragNormal;\nvarying vec2 fragUv;\nvarying vec4 fragTint;\nvarying float fragFog;\n" + VertexBody + "\n";
 
-    public static string Fragment100 => "#version 100\nprecision mediump float;\nvarying vec3 fragNormal;\nvarying vec2 fragUv;\nvarying vec4 fragTint;\n" + FragmentBody
+    public static string Fragment100 => "#version 100\nprecision mediump float;\nvarying vec3 fragNormal;\nvarying vec2 fragUv;\nvarying vec4 fragTint;\nvarying float fragFog;\n" + FragmentBody
         + "\nvoid main() { gl_FragColor = shade(texture2D(texture0, fragUv)); }\n";
 
     /// <summary>Desktop OpenGL 2.1 takes GLSL 120, which is GLSL 100 without the precision line.</summary>

@@ -115,6 +115,7 @@ public sealed partial class SceneRenderer : IDisposable
         _frustum = new ViewFrustum(eye, pose.Forward, pose.Up, fieldOfView, GetRenderWidth() / (float)height, near, far);
         BeginMode3D(rlCamera);
         SetLight(_view.Light);
+        SetFog(camera, eye);
         // A region drawn again holds few primitives: one part, one meeting of the rasteriser threads.
         DrawItems(_view, eye, _frustum, height, submitInParts: _view.Keep is null);
         DrawShadows(_frustum);
@@ -131,14 +132,14 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Clears to the background colour and lays a sky gradient, lighter at the top, down to the
-    /// horizon only: below it the ground covers the picture, and every pixel a software renderer
+    /// Clears to the background colour and lays a sky gradient, a deeper blue at the top fading to
+    /// the background colour (the fog's) at the horizon, down to the horizon only: below it the ground covers the picture, and every pixel a software renderer
     /// does not fill twice is time saved.
     /// </summary>
     private static void DrawBackground(Color4 background, Camera? camera)
     {
         var bottom = background with { A = 1f };
-        var top = Color4.Lerp(bottom, Color4.White, 0.28f);
+        var top = Color4.Lerp(bottom, Color4.Hex("#2f7fe0"), 0.6f);
         FrameCommands.Clear(RenderColors.ToRaylib(bottom));
         int width = GetRenderWidth(), height = GetRenderHeight();
         float horizon = camera is null ? height : HorizonY(camera.Transform.Forward, FieldOfView(camera), height);
@@ -156,6 +157,18 @@ public sealed partial class SceneRenderer : IDisposable
         if (down <= -MathF.PI / 2f + 1e-3f) return float.PositiveInfinity;
         float halfFov = Math.Clamp(fieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f;
         return height * 0.5f * (1f - MathF.Tan(down) / MathF.Tan(halfFov));
+    }
+
+    private void SetFog(Camera camera, Vector3 eye)
+    {
+        // No fog: a start past any distance the far plane lets through.
+        bool fog = camera.fogEnd > camera.fogStart;
+        float start = fog ? camera.fogStart : 1e9f, end = fog ? camera.fogEnd : 2e9f;
+        var color = RenderColors.Rgb(camera.backgroundColor);
+        var rlEye = CoordinateMapping.ToRaylib(eye);
+        _shader.SetFog(rlEye, start, end, color);
+        _instancedShader?.SetFog(rlEye, start, end, color);
+        _plainShader?.SetFog(rlEye, start, end, color);
     }
 
     private void SetLight(Light? light)

@@ -49,7 +49,8 @@ public sealed class WindowHost : IDisposable
     private readonly FrameTiming _timing = new();
     private readonly Stopwatch _running = new();
     private readonly List<string> _requestedShots = new();
-    private bool _exitRequested;
+    // Set from a signal's thread too (CloseSignals), read by the frame loop.
+    private volatile bool _exitRequested;
     private bool _replayPaused;
     private readonly ScreenshotSeries? _series;
     private readonly FrameChanges _changes;
@@ -116,7 +117,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (folders are created).</summary>
     public void RequestScreenshot(string path) => _requestedShots.Add(Path.GetFullPath(path));
 
-    /// <summary>Ends the loop after the current frame.</summary>
+    /// <summary>Ends the loop after the current frame; any thread may ask.</summary>
     public void RequestExit() => _exitRequested = true;
 
     /// <summary>Runs frames until the window is closed or an exit is asked for.</summary>
@@ -139,7 +140,11 @@ public sealed class WindowHost : IDisposable
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
         int steps = _timing.StepsFor(real);
         if (Options.Replay && (_replayPaused || IsWindowMinimized())) steps = 0;
-        for (int i = 0; i < steps; i++) Runtime.Step(FrameTiming.Step);
+        // A screenshot asked for in a step pictures that step: on a machine too busy for 60 frames a
+        // second the frame's remaining catch-up steps are dropped, so a script's pictures show the
+        // same game time however fast the machine is.
+        int requested = _requestedShots.Count;
+        for (int i = 0; i < steps && _requestedShots.Count == requested; i++) Runtime.Step(FrameTiming.Step);
         (Runtime.Audio as RaylibAudioBackend)?.Update();
 
         BeginDrawing();

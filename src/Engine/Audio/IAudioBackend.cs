@@ -11,8 +11,10 @@ public interface IAudioBackend
     float EffectsLevel { get; set; }
 
     void Play(AudioSource source);
+    void PlayOneShot(AudioSource source);
     void Stop(AudioSource source);
     void SetVolume(AudioSource source, float volume);
+    void SetPitch(AudioSource source, float pitch);
 }
 
 public sealed class SilentAudioBackend : IAudioBackend
@@ -20,16 +22,14 @@ public sealed class SilentAudioBackend : IAudioBackend
     public bool Muted { get; set; }
     public float MusicLevel { get; set; } = 1f;
     public float EffectsLevel { get; set; } = 1f;
-    public int PlayCount { get; private set; }
-    public string? LastClip { get; private set; }
 
-    public void Play(AudioSource source)
-    {
-        PlayCount++;
-        LastClip = source.clip;
-    }
+    public void Play(AudioSource source) { }
+
+    public void PlayOneShot(AudioSource source) { }
 
     public void Stop(AudioSource source) { }
 
     public void SetVolume(AudioSource source, float volume) { }
+
+    public void SetPitch(AudioSource source, float pitch) { }
 }

@@ -40,7 +40,7 @@ public sealed class DiagnosticLog : IDisposable
     public void OpenFile(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        _file?.Dispose();
+        CloseFile();
         _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         FilePath = path;
     }
@@ -58,15 +58,41 @@ public sealed class DiagnosticLog : IDisposable
         var line = new LogLine(_next++, _gameTime(), level, Escape(text));
         _lines.Add(line);
         if (_lines.Count > MaxKeptLines) _lines.RemoveRange(0, _lines.Count - MaxKeptLines / 2);
+        if (_file is not null) WriteToFile(line);
+        if (EchoToConsole && level >= ConsoleLevel) Console.Error.WriteLine(line.ToString());
+    }
+
+    /// <summary>
+    /// A full or failing disk must not stop the game: the first line the file refuses closes it, and
+    /// one line in the in-memory record says so (the record keeps every line).
+    /// </summary>
+    private void WriteToFile(LogLine line)
+    {
         try
         {
-            _file?.WriteLine(line.ToString());
+            _file!.WriteLine(line.ToString());
+        }
+        catch (IOException e)
+        {
+            CloseFile();
+            var notice = new LogLine(_next++, line.GameTime, LogLevel.Warning, Escape($"The log file {FilePath} cannot be written ({Excerpt(e.Message, 160)}); the log is kept in memory only."));
+            _lines.Add(notice);
+            if (EchoToConsole && notice.Level >= ConsoleLevel) Console.Error.WriteLine(notice.ToString());
+        }
+    }
+
+    /// <summary>Closes the file; what it could not take by now is lost, but never stops the caller.</summary>
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
         }
         catch (IOException)
         {
-            // A full disk must not stop the game; the in-memory record still has the line.
         }
-        if (EchoToConsole && level >= ConsoleLevel) Console.Error.WriteLine(line.ToString());
     }
 
     /// <summary>The kept lines with an index of at least <paramref name="fromIndex"/>.</summary>
@@ -117,9 +143,5 @@ public sealed class DiagnosticLog : IDisposable
 
     private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029' or '\u0085';
 
-    public void Dispose()
-    {
-        _file?.Dispose();
-        _file = null;
-    }
+    public void Dispose() => CloseFile();
 }

@@ -72,7 +72,9 @@ public sealed partial class Runtime : IDisposable
     {
         try
         {
-            return new SqlitePreferenceStore(path, log);
+            var store = new SqlitePreferenceStore(path, log).PlaysOnInMemory(log);
+            if (store.WriteProblem is { } problem) log.Error($"Progress is not being saved: {path}: {problem}");
+            return store;
         }
         catch (PreferenceStoreException e)
         {

@@ -26,15 +26,16 @@ internal static class HttpTransfer
     public static HttpDownload Failed(string url, string error) =>
         new(url, Task.FromResult(HttpDownload.Outcome.Failure(error)), new CancellationTokenSource());
 
-    public static HttpDownload Start(string url, HttpLimits limits)
+    /// <param name="inProcess">The client that answers an address inside this process, or null for the network's.</param>
+    public static HttpDownload Start(string url, HttpLimits limits, Func<Uri, HttpClient?> inProcess)
     {
         if (!WebAddress.TryParseHttp(url, out var uri)) return Failed(url, "not an http or https address");
         var abort = new CancellationTokenSource();
-        var task = Task.Run(() => RunAsync(uri, limits, abort));
+        var task = Task.Run(() => RunAsync(uri, limits, inProcess, abort));
         return new HttpDownload(url, task, abort);
     }
 
-    private static async Task<HttpDownload.Outcome> RunAsync(Uri uri, HttpLimits limits, CancellationTokenSource abort)
+    private static async Task<HttpDownload.Outcome> RunAsync(Uri uri, HttpLimits limits, Func<Uri, HttpClient?> inProcess, CancellationTokenSource abort)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(abort.Token);
         deadline.CancelAfter(limits.Timeout);
@@ -43,7 +44,7 @@ internal static class HttpTransfer
         {
             for (int hop = 0; ; hop++)
             {
-                var client = uri.IsLoopback ? Direct : ThroughProxy;
+                var client = inProcess(uri) ?? (uri.IsLoopback ? Direct : ThroughProxy);
                 using var request = new HttpRequestMessage(HttpMethod.Get, uri);
                 using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
                 if (IsRedirect(response.StatusCode))

@@ -14,6 +14,7 @@ namespace CarParking.Engine.Net;
 public sealed class Network
 {
     private readonly List<(Task Work, long Deadline)> _inFlight = new();
+    private volatile InProcessOrigin? _inProcess;
 
     /// <summary>The network of this engine, made on first use.</summary>
     public static Network Of(Runtime runtime)
@@ -42,20 +43,38 @@ public sealed class Network
     {
         if (Forced == NetworkReachability.NotReachable)
             return HttpTransfer.Failed(url, "no network connection");
-        var download = HttpTransfer.Start(url, limits);
+        var download = HttpTransfer.Start(url, limits, ClientFor);
         Track(download.Completion, limits.Timeout);
         return download;
     }
 
     /// <summary>
+    /// Answers every GET of an address at <paramref name="origin"/> (its scheme, host and port)
+    /// with <paramref name="handler"/>, inside this process: no socket, no port and no server to
+    /// stop. The transfers keep everything else of their path: limits, redirects, errors, and the
+    /// headless host's wait for them.
+    /// </summary>
+    public void AnswerInProcess(Uri origin, HttpMessageHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(origin);
+        _inProcess = new InProcessOrigin(origin.GetLeftPart(UriPartial.Authority), new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan });
+    }
+
+    /// <summary>The client for <paramref name="uri"/> when this engine answers it itself; null for the network.</summary>
+    private HttpClient? ClientFor(Uri uri) =>
+        _inProcess is { } local && string.Equals(uri.GetLeftPart(UriPartial.Authority), local.Origin, StringComparison.OrdinalIgnoreCase) ? local.Client : null;
+
+    private sealed record InProcessOrigin(string Origin, HttpClient Client);
+
+    /// <summary>
     /// Sends one GET to <paramref name="url"/> that nobody waits for and whose answer is dropped, so
-    /// that the transfers the game asks for next find the HTTP stack ready and a connection open.
-    /// Meant for a server of the game's own, asked while the window opens.
+    /// that the transfers the game asks for next find the HTTP stack ready (and a connection open,
+    /// over the network). Meant for content of the game's own, asked while the window opens.
     /// </summary>
     public void Warm(string url)
     {
         if (Forced == NetworkReachability.NotReachable) return;
-        _ = HttpTransfer.Start(url, HttpLimits.Document);
+        _ = HttpTransfer.Start(url, HttpLimits.Document, ClientFor);
     }
 
     /// <summary>Work off the frame loop whose outcome a frame will read; a waiting host gives it up to <paramref name="limit"/>.</summary>

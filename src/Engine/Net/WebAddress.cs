@@ -20,10 +20,12 @@ public static class WebAddress
     /// A link read from a document, made absolute against the document's own address, the way a
     /// browser reads a relative link. The served documents name their pictures relative to
     /// themselves so the same files work on any server and port. A link that does not become an
-    /// http(s) address comes back unchanged, and the fetch refuses it later.
+    /// http(s) address comes back unchanged, and the fetch refuses it later. An empty (or blank)
+    /// link stays empty: read against the document it would be the document's own address.
     /// </summary>
     public static string Resolve(string documentUrl, string link)
     {
+        if (string.IsNullOrWhiteSpace(link)) return "";
         if (IsHttp(link)) return link.Trim();
         if (!TryParseHttp(documentUrl, out var baseUri)) return link;
         if (Uri.TryCreate(link.Trim(), UriKind.Absolute, out var absolute) && absolute.Scheme != Uri.UriSchemeFile) return link;

@@ -12,6 +12,7 @@ public sealed record DecodedPicture(int Width, int Height, byte[] Rgba)
     public static DecodedPicture? TryDecode(byte[] bytes, out string reason)
     {
         if (!PictureHeader.TryRead(bytes, out var header, out reason)) return null;
+        if (header.Format == PictureFormat.Png && !PngImageData.TryCheck(bytes, header, out reason)) return null;
         ImageResult result;
         try
         {
@@ -19,7 +20,7 @@ public sealed record DecodedPicture(int Width, int Height, byte[] Rgba)
         }
         catch (Exception e)
         {
-            reason = "the picture does not decode: " + e.Message;
+            reason = "the picture does not decode" + (Plain(e.Message) is { } why ? ": " + why : "");
             return null;
         }
         if (result is null || result.Data is null || result.Width != header.Width || result.Height != header.Height
@@ -31,4 +32,11 @@ public sealed record DecodedPicture(int Width, int Height, byte[] Rgba)
         reason = "";
         return new DecodedPicture(result.Width, result.Height, result.Data);
     }
+
+    /// <summary>
+    /// The decoder's message when it is a few plain words; its messages can carry bytes of the file
+    /// (an unknown chunk's type), which stay out of the log.
+    /// </summary>
+    private static string? Plain(string message) =>
+        message.Length is > 0 and <= 80 && message.All(c => c is ' ' or ',' or '.' or '-' or '\'' || char.IsAsciiLetterOrDigit(c)) ? message : null;
 }

@@ -18,6 +18,14 @@ public sealed class Camera : Component
     public float farClipPlane = 1000f;
     public Color4 backgroundColor = Color4.Hex("#8fd3ff");
 
+    /// <summary>
+    /// Distance fog: the world fades from <see cref="fogStart"/> to <see cref="fogEnd"/> units from
+    /// the eye into the sky's colour at the horizon (<see cref="backgroundColor"/>). An end at or
+    /// before the start is no fog.
+    /// </summary>
+    public float fogStart;
+    public float fogEnd;
+
     /// <summary>Cameras draw in ascending depth; the deepest is the main camera.</summary>
     public float depth;
 

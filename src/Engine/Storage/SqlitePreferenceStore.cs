@@ -22,9 +22,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private static readonly string[] Columns = ["key", "kind", "int_value", "text_value"];
 
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _select;
-    private readonly SqliteCommand _upsert;
+    private SqliteConnection _connection;
+    private SqliteCommand _select;
+    private SqliteCommand _upsert;
     private SqliteTransaction? _transaction;
 
     /// <exception cref="PreferenceStoreException">The file cannot be opened as this game's store.</exception>
@@ -54,21 +54,41 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _unsavedReason = unsavedReason;
         WriteProblem = unsavedReason;
         _connection = connect(this);
-        _select = _connection.CreateCommand();
-        _select.CommandText = "SELECT kind, int_value, text_value FROM prefs WHERE key = $key";
-        _select.Parameters.Add("$key", SqliteType.Text);
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
-            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
-        _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upsert.Parameters.Add("$int", SqliteType.Integer);
-        _upsert.Parameters.Add("$text", SqliteType.Text);
+        (_select, _upsert) = Prepare(_connection);
     }
 
-    /// <summary>Set for a store kept in memory because its file could not be opened.</summary>
-    private readonly string? _unsavedReason;
+    private static (SqliteCommand Select, SqliteCommand Upsert) Prepare(SqliteConnection connection)
+    {
+        var select = connection.CreateCommand();
+        select.CommandText = "SELECT kind, int_value, text_value FROM prefs WHERE key = $key";
+        select.Parameters.Add("$key", SqliteType.Text);
+        var upsert = connection.CreateCommand();
+        upsert.CommandText =
+            "INSERT INTO prefs (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
+        upsert.Parameters.Add("$key", SqliteType.Text);
+        upsert.Parameters.Add("$kind", SqliteType.Integer);
+        upsert.Parameters.Add("$int", SqliteType.Integer);
+        upsert.Parameters.Add("$text", SqliteType.Text);
+        return (select, upsert);
+    }
+
+    /// <summary>Set for a store kept in memory because its file could not be opened or read.</summary>
+    private string? _unsavedReason;
+
+    private DiagnosticLog? _log;
+
+    /// <summary>
+    /// The game's own store: a file that can no longer be read (a disk that filled up under it, one
+    /// that fails) moves the rest of the run into memory, from what the file still shows, with one
+    /// log line on <paramref name="log"/>, rather than failing every read. The verbs keep the
+    /// default, where such a read fails with the file and the reason.
+    /// </summary>
+    public SqlitePreferenceStore PlaysOnInMemory(DiagnosticLog log)
+    {
+        _log = log;
+        return this;
+    }
 
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT)";
@@ -102,15 +122,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         catch (SqliteException e) when (StoreErrors.IsDamage(e))
         {
             SqliteConnection.ClearAllPools();
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            // A second damaged file in the same second must not replace the first one moved aside.
-            var aside = $"{path}.damaged-{stamp}";
-            for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+            string aside;
             try
             {
-                File.Move(path, aside);
-                foreach (var suffix in new[] { "-wal", "-shm" })
-                    if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
+                aside = ServiceDatabase.MoveAside(path);
             }
             catch (Exception move) when (move is IOException or UnauthorizedAccessException)
             {
@@ -156,7 +171,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private SqliteConnection Open(string path, bool immutable)
     {
-        var source = immutable ? "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1" : path;
+        var source = immutable ? ServiceDatabase.ImmutableUri(path) : path;
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = source,
@@ -244,10 +259,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             return read();
         }
+        catch (SqliteException e) when (_log is not null && _transaction is null && _unsavedReason is null && StoreErrors.IsFileTrouble(e))
+        {
+            ContinueInMemory(StoreErrors.Reason(e, LockWait));
+            return read();
+        }
         catch (SqliteException e)
         {
             throw Failure(StoreErrors.Reason(e, LockWait), e);
         }
+    }
+
+    private void ContinueInMemory(string reason)
+    {
+        var memory = ServiceDatabase.MemoryCopy(_connection, CreateTable);
+        _select.Dispose();
+        _upsert.Dispose();
+        _connection.Dispose();
+        _connection = memory;
+        (_select, _upsert) = Prepare(memory);
+        _unsavedReason = WriteProblem = reason;
+        _log!.Error($"Progress is not being saved: {Path}: {reason}");
     }
 
     private void Writing(Action write)

@@ -26,6 +26,10 @@ public static class StoreErrors
 
     public static bool IsDamage(SqliteException e) => IsDamage(e.SqliteErrorCode & 0xFF);
 
+    /// <summary>The file or the disk under it failed (as opposed to a statement the code got wrong).</summary>
+    public static bool IsFileTrouble(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is Perm or Busy or Locked or ReadOnly or IoErr or Corrupt or Full or CantOpen or Auth or NotADb;
+
     /// <summary>The reason in a few words, without SQLite's wording or any line break.</summary>
     public static string Reason(SqliteException e, TimeSpan lockWait) => (e.SqliteErrorCode & 0xFF) switch
     {

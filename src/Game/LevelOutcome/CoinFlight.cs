@@ -5,12 +5,13 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
 using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.LevelOutcome;
 
 /// <summary>
 /// Coins flying from the level's total to the coin counter, one after another, the counter
-/// counting up from the old balance to the new one as they land. The coins are children of this
+/// counting up from the old balance to the new one as they land, each with a soft tick. The coins are children of this
 /// object, which covers its canvas from the bottom-left corner, so a coin's anchored position is
 /// its place in canvas units.
 /// </summary>
@@ -69,6 +70,7 @@ public sealed class CoinFlight : Component
             flight.OnComplete(() =>
             {
                 coin.Object.SetActive(false);
+                Sound_Manager._instance?.sound_CoinTick?.PlayOneShot();
                 SetBalance(landed + _paidMeanwhile);
                 target.Object.PunchScale(0.12f, 0.25f);
             });

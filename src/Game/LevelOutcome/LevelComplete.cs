@@ -13,7 +13,7 @@ using CarParking.Game.Ui;
 namespace CarParking.Game.LevelOutcome;
 
 /// <summary>
-/// The level-complete page. Half a second after it is shown it turns the level's tallies into a
+/// The level-complete page. It sounds the win as it shows; half a second later it turns the level's tallies into a
 /// score, pays it into the coin balance and advances the level counter; then the celebration loop
 /// starts, and the continue button comes up to load the next level.
 /// </summary>
@@ -51,6 +51,7 @@ public sealed class LevelComplete : Component
         mygameManager = Find(AssetNames.Objects.InGameManager)?.GetComponent<InGameManager>();
         // The caption and the tallies are shown at once; they are the same values the award reads.
         ShowTallies();
+        Sound_Manager._instance?.sound_Fanfare?.Play();
         Invoke(SetScore, 0.5f);
     }
 

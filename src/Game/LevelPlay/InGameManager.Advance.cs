@@ -1,9 +1,10 @@
 using System.Numerics;
 using CarParking.Engine.Tweening;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.LevelPlay;
 
-// From a filled sublevel to the next one, or to the level-complete page; progress and praise.
+// From a filled sublevel to the next one, or to the level-complete page; progress and praise (the banner and its jingle).
 public sealed partial class InGameManager
 {
     public void SetToNextParkingSlot()
@@ -106,6 +107,8 @@ public sealed partial class InGameManager
             congratsText.text = pick < congratsString.Length ? congratsString[pick] : "";
         }
         SlideBanner(congratsObj);
+        Sound_Manager._instance?.sound_Praise?.Play();
+        Log.Info($"Sublevel {group + 1} filled.");
     }
 
     /// <summary>Slides a banner in to the centre and, a second later, out to the left.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Game.LevelOutcome;
@@ -34,9 +35,14 @@ public sealed partial class InGameManager
         myCamera.RotateTo(pose.Rotation, turnTime);
     }
 
+    /// <summary>Every car of the sublevel goes, each with a puff of its own where it stood.</summary>
     public void DeletePlayersFromPlayarea()
     {
-        foreach (var car in myPlayersList) Destroy(car);
+        foreach (var car in myPlayersList)
+        {
+            if (lostCarPuff is not null && !car.IsDestroyed) Instantiate(lostCarPuff, car.Transform.Position, Quaternion.Identity);
+            Destroy(car);
+        }
         myPlayersList.Clear();
         myDummyPlayerList.Clear();
     }

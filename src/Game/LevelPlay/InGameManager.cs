@@ -19,6 +19,9 @@ public sealed partial class InGameManager : SingleInstance<InGameManager>
     public SceneObject? myCamera;
     public SceneObject? levelCompleteObj;
     public SceneObject? preLfpage;
+
+    /// <summary>Left where each lost car of a crashed sublevel stood.</summary>
+    public ObjectTemplate? lostCarPuff;
     public SceneObject? congratsObj;
     public Text? congratsText;
     public string[] congratsString = [];

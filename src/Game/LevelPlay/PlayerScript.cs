@@ -78,7 +78,8 @@ public sealed class PlayerScript : Component
         if (manager is null) return;
         if (other.Tag == EntryTag && !isTriggeredToParkingEntry)
         {
-            Sound_Manager._instance?.sound_Coin?.Play();
+            // Cars parking close together each ring out their coin.
+            Sound_Manager._instance?.sound_Coin?.PlayOneShot();
             isTriggeredToParkingEntry = true;
             Vibration.Vibrate(35);
             if (manager.myDummyPlayerList.Count > 0) manager.myDummyPlayerList.RemoveAt(0);
@@ -179,7 +180,8 @@ public sealed class PlayerScript : Component
         manager.parkingSlotNum = 0;
         manager.totalNoOfCarsParked = 0;
         manager.DeletePlayersFromPlayarea();
-        if (BlastEffect is not null) Instantiate(BlastEffect, Transform.Position, Quaternion.Identity);
+        // The one place the crash sets off its blast; the wreck's pieces fly from it.
+        if (BlastEffect is not null) Instantiate(BlastEffect, Transform.Position, Quaternion.Identity).GetComponent<CarDebris>()?.ThrowFrom(Object);
         manager.isLevelFail = true;
         manager.isGameStarts = false;
         manager.touchRegion?.SetActive(false);

@@ -40,6 +40,11 @@ public static partial class DeviceServices
     public static bool OpenURL(Runtime runtime, string? url)
     {
         var text = url?.Trim() ?? "";
+        if (text.Length == 0)
+        {
+            runtime.Log.Info("Nothing opened: the link is empty.");
+            return false;
+        }
         if (text.StartsWith(MarketPrefix, StringComparison.OrdinalIgnoreCase))
         {
             var page = StorePageUrl(runtime, text[MarketPrefix.Length..]);
@@ -83,7 +88,7 @@ public static partial class DeviceServices
     /// <summary>The store page the content server carries, or the fallback when there is no server.</summary>
     public static string DefaultStoreTemplate(Runtime runtime)
     {
-        var contentBase = runtime.Services.Get<KitConfiguration>()?.ContentBase ?? "";
+        var contentBase = runtime.Services.Get<KitConfiguration>()?.BrowserBase ?? "";
         return contentBase.Length == 0 ? FallbackStoreUrl : contentBase + "store.html?id={id}";
     }
 

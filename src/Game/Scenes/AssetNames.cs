@@ -44,8 +44,14 @@ public static class AssetNames
         public const string Coin = "coin";
         public const string Blast = "blast";
         public const string Praise = "praise";
+        public const string Fanfare = "fanfare";
+        public const string Tick = "tick";
+        public const string Engine = "engine";
 
-        public static IReadOnlyList<string> All { get; } = [Menu, Button, Coin, Blast, Praise];
+        public static IReadOnlyList<string> All { get; } = [Menu, Button, Coin, Blast, Praise, Fanfare, Tick, Engine];
+
+        /// <summary>Clips that sound at the player's music level; every other clip is an effect.</summary>
+        public static bool IsMusic(string clip) => clip == Menu;
     }
 
     /// <summary>Surface textures of materials; a material without one is plain.</summary>

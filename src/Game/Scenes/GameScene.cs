@@ -59,15 +59,33 @@ public static class GameScene
         manager.myCamera = camera;
         manager.congratsString = PraiseTexts;
         manager.loadSceneName = GameSetup.GameSceneName;
+        manager.lostCarPuff = CarParking.Game.Scenes.Content.Effects.LostCarPuff;
         pages.WireInto(manager);
+        BuildColumnHum();
     }
 
-    private static SceneObject BuildCamera()
+    private static void BuildColumnHum()
+    {
+        var hum = new SceneObject("ColumnHum");
+        var source = hum.AddComponent(new Engine.Audio.AudioSource { clip = AssetNames.Sounds.Engine, loop = true, volume = 0f });
+        hum.AddComponent(new ColumnHum { hum = source });
+    }
+
+    internal static SceneObject BuildCamera()
     {
         var camera = new SceneObject("Main Camera");
         camera.Transform.Position = SublevelLayout.CameraPosition;
         camera.Transform.Rotation = MathUtil.LookRotation(SublevelLayout.CameraLookAt - SublevelLayout.CameraPosition, Vector3.UnitY);
-        camera.AddComponent(new Camera { fieldOfView = SublevelLayout.FieldOfView, minHorizontalFieldOfView = SublevelLayout.MinHorizontalFieldOfView, farClipPlane = 900f });
+        // The sky's colour at the horizon is the fog's: the ground fades into it well before the far plane.
+        camera.AddComponent(new Camera
+        {
+            fieldOfView = SublevelLayout.FieldOfView,
+            minHorizontalFieldOfView = SublevelLayout.MinHorizontalFieldOfView,
+            farClipPlane = 900f,
+            backgroundColor = Color4.Hex("#cfe9fb"),
+            fogStart = 220f,
+            fogEnd = 760f,
+        });
         camera.AddComponent(new CameraSmoothFollow { mMode = CameraSmoothFollow.eCameraMode.StaticCamera });
         camera.AddComponent<CameraShake>();
         return camera;
@@ -78,12 +96,25 @@ public static class GameScene
         var sun = new SceneObject("Directional Light");
         sun.Transform.Rotation = MathUtil.Euler(50, -30, 0);
         sun.AddComponent(new Light { intensity = 1f, ambient = 0.5f });
+        // Tiles to the horizon under the sublevels, far past the far plane on every side. Fog is
+        // worked out at the vertices, so the tiles are small enough for it to fade smoothly
+        // across each one rather than reading one corner's fog over the whole of it.
         var ground = new SceneObject("World");
-        var r = ground.AddComponent<MeshRenderer>();
-        r.shape = PrimitiveShape.Cube;
-        r.offset = new Vector3(0, -0.08f, 600f);
-        r.size = new Vector3(1200f, 0.04f, 1800f);
-        r.castShadow = false;
-        r.material = new Material("meadow", Color4.Hex("#8fd16a")) { texture = "grass" };
+        ground.Transform.Position = new Vector3(0, -0.08f, 0);
+        const float tile = 200f;
+        for (int ix = -7; ix < 7; ix++)
+        {
+            for (int iz = -4; iz < 8; iz++)
+            {
+                var piece = new SceneObject("WorldTile", ground.Transform);
+                piece.Transform.LocalPosition = new Vector3((ix + 0.5f) * tile, 0f, (iz + 0.5f) * tile);
+                var r = piece.AddComponent<MeshRenderer>();
+                r.shape = PrimitiveShape.Cube;
+                r.size = new Vector3(tile, 0.04f, tile);
+                r.castShadow = false;
+                r.material = CarParking.Game.Scenes.Content.Materials.GroundVariants[0];
+            }
+        }
+        ground.AddComponent(new WorldGround { variants = CarParking.Game.Scenes.Content.Materials.GroundVariants });
     }
 }

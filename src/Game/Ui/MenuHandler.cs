@@ -29,12 +29,8 @@ public sealed class MenuHandler : SingleInstance<MenuHandler>
     {
         // A kit reward (the welcome gift, a notification's coins, a follow) shows at once, or on return from the settings page.
         CallbacksController.CoinsAdded.Connect(this, OnCoinsAdded);
-        if (Sound_Manager._instance is { Sound_menu: { } music } sounds)
-        {
-            // Once the player has pressed Play the music stays turned down for the run, through every later menu.
-            music.volume = sounds.menuMusicTurnedDown ? Sound_Manager.MenuMusicDownVolume : 1f;
-            music.Play();
-        }
+        // Once the player has pressed Play the music stays turned down for the run, through every later menu.
+        Sound_Manager._instance?.PlayMenuMusic();
     }
 
     protected override void OnEnable()
@@ -58,11 +54,7 @@ public sealed class MenuHandler : SingleInstance<MenuHandler>
     public void PlayBtnClicked()
     {
         Sound_Manager._instance?.Sound_Button?.Play();
-        if (Sound_Manager._instance is { Sound_menu: { } music } sounds)
-        {
-            music.volume = Sound_Manager.MenuMusicDownVolume;
-            sounds.menuMusicTurnedDown = true;
-        }
+        Sound_Manager._instance?.TurnMenuMusicDown();
         SetVariablesToGame();
     }
 

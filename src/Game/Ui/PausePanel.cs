@@ -8,6 +8,7 @@ namespace CarParking.Game.Ui;
 /// The pause panel of play: the back key (Esc) during play opens it and game time stands (the
 /// pause arbiter holds the player's reason) until "Resume" or the back key again closes it; "Menu"
 /// gives the level up and reloads the game scene, which starts at its loading page and the menu.
+/// The music is held well down under the panel (the game's effects are still, as play is).
 /// It opens only while play shows (the in-game display up, no outcome page open). The key comes
 /// through the back-key dispatcher, after a page's Back button and before the exit rule.
 /// </summary>
@@ -47,6 +48,7 @@ public sealed class PausePanel : Component
         if (isPaused) return;
         isPaused = true;
         PauseArbiter.Of(Runtime).Hold(PauseReason.Player);
+        Sound_Manager._instance?.DuckMusic(true);
         panel?.SetActive(true);
     }
 
@@ -55,6 +57,7 @@ public sealed class PausePanel : Component
         if (!isPaused) return;
         isPaused = false;
         panel?.SetActive(false);
+        Sound_Manager._instance?.DuckMusic(false);
         PauseArbiter.Of(Runtime).Release(PauseReason.Player);
     }
 

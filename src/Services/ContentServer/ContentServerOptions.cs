@@ -6,7 +6,7 @@ public sealed class ContentServerOptions
     public int Port { get; init; }
 
     /// <summary>How long a client may take to send its request head.</summary>
-    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>How long a kept-alive connection may sit idle between requests.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(10);

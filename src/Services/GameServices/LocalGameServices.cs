@@ -2,6 +2,7 @@ using System.Globalization;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
+using CarParking.Engine.Storage;
 using CarParking.Game.Platform;
 
 namespace CarParking.Services.GameServices;
@@ -31,6 +32,7 @@ public sealed class LocalGameServices : IGameServicesPlatform, IDisposable
         _runtime = runtime;
         _callbacks = CallbackPump.Of(runtime);
         _store = new GameServicesStore(Path.Combine(runtime.Paths.DataDir, GameServicesStore.FileName), runtime.Log);
+        runtime.Services.GetOrAdd<ServiceDatabases>().Add(_store.Database);
     }
 
     public static LocalGameServices Install(Runtime runtime)
@@ -191,5 +193,9 @@ public sealed class LocalGameServices : IGameServicesPlatform, IDisposable
         if (_debugLog) _runtime.Log.Info("Game services: " + text + ".");
     }
 
-    public void Dispose() => _store.Dispose();
+    public void Dispose()
+    {
+        _runtime.Services.Get<ServiceDatabases>()?.Remove(_store.Database);
+        _store.Dispose();
+    }
 }

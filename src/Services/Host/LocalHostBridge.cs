@@ -48,7 +48,7 @@ public sealed class LocalHostBridge(Runtime runtime) : IHostBridge
     public static string SharePage(Runtime runtime)
     {
         if (Settings.For(runtime).HttpAddress(PlatformSettings.SharePageUrl, runtime.Log, "the built-in share page") is { } configured) return configured;
-        var contentBase = runtime.Services.Get<KitConfiguration>()?.ContentBase ?? "";
+        var contentBase = runtime.Services.Get<KitConfiguration>()?.BrowserBase ?? "";
         return contentBase.Length == 0 ? PlatformSettings.FallbackSharePage : contentBase + "share.html?url={url}";
     }
 }

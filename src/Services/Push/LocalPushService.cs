@@ -1,6 +1,7 @@
 using System.Globalization;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
+using CarParking.Engine.Storage;
 using CarParking.Game.Kit.Notifications;
 using CarParking.Game.Platform;
 
@@ -38,6 +39,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
         _desktop = settings.Desktop ? desktop : null;
         _callbacks = CallbackPump.Of(runtime);
         _store = new PushStore(Path.Combine(runtime.Paths.DataDir, PushStore.FileName), runtime.Log);
+        runtime.Services.GetOrAdd<ServiceDatabases>().Add(_store.Database);
         _userId = _store.UserId();
     }
 
@@ -187,6 +189,7 @@ public sealed class LocalPushService : IPushService, IFrameSystem, IDisposable
     public void Dispose()
     {
         _desktop?.Dispose();
+        _runtime.Services.Get<ServiceDatabases>()?.Remove(_store.Database);
         _store.Dispose();
     }
 }

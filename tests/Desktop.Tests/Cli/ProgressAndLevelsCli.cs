@@ -10,12 +10,12 @@ public sealed record CliResult(int Code, string Out, string Err)
     public string[] ErrLines => Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 }
 
-/// <summary>Runs the levels and progress verbs in this process with captured output, or the real executable.</summary>
+/// <summary>Runs the levels, progress and content verbs in this process with captured output, or the real executable.</summary>
 public static class ProgressAndLevelsCli
 {
     public static CliResult Run(params string[] args)
     {
-        var root = new RootCommand { LevelsCommand.Create(), ProgressCommand.Create() };
+        var root = new RootCommand { LevelsCommand.Create(), ProgressCommand.Create(), ContentCommand.Create() };
         var parse = root.Parse(args);
         Assert.Empty(parse.Errors);
         using var output = new StringWriter { NewLine = "\n" };

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CarParking.Engine.Device;
 using CarParking.Engine.Storage;
 using Microsoft.Data.Sqlite;
@@ -146,8 +147,6 @@ public sealed class StraceTheoryAttribute : TheoryAttribute
 {
     public const string StracePath = "/usr/bin/strace";
 
-    public StraceTheoryAttribute()
-    {
-        if (!File.Exists(StracePath)) Skip = $"strace is not installed ({StracePath} is missing; the package strace provides it)";
-    }
+    public StraceTheoryAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(File.Exists(StracePath) ? null : $"strace is not installed ({StracePath} is missing; the package strace provides it)", test, file);
 }

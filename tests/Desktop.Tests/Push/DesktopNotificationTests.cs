@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using CarParking.Desktop.Tests.Running;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
@@ -9,8 +10,7 @@ using CarParking.Services.Push;
 namespace CarParking.Desktop.Tests.Push;
 
 /// <summary>The push service's desktop end against a real notification daemon on a private session bus.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class DesktopNotificationTests(Display display)
+public sealed class DesktopNotificationTests(Display display) : IClassFixture<Display>
 {
     [DaemonFact]
     public void A_due_notification_is_displayed_by_the_daemon_opens_the_game_s_entry_when_clicked_and_is_kept_in_its_history()
@@ -73,8 +73,6 @@ public sealed class DesktopNotificationTests(Display display)
 /// <summary>Needs a display (or Xvfb) for dunst to draw on, dbus-daemon and dunst: skipped, saying which is missing, without them.</summary>
 public sealed class DaemonFactAttribute : FactAttribute
 {
-    public DaemonFactAttribute()
-    {
-        Skip = new WindowFactAttribute().Skip ?? NotificationDaemon.Missing;
-    }
+    public DaemonFactAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(WindowFactAttribute.Missing ?? NotificationDaemon.Missing, test, file);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using CarParking.Desktop.Rendering;
 
 namespace CarParking.Desktop.Tests.Rendering;
@@ -8,10 +9,8 @@ public sealed class GlslangFactAttribute : FactAttribute
 {
     public const string Compiler = "/usr/bin/glslangValidator";
 
-    public GlslangFactAttribute()
-    {
-        if (!File.Exists(Compiler)) Skip = "glslangValidator is missing (install the glslang-tools package) to compile the shader variants";
-    }
+    public GlslangFactAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(File.Exists(Compiler) ? null : "glslangValidator is missing (install the glslang-tools package) to compile the shader variants", test, file);
 }
 
 public sealed class ShaderSourceTests : IDisposable

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace CarParking.Desktop.Tests.Running;
 
@@ -21,20 +22,19 @@ public sealed class Display : IDisposable
             return;
         }
         if (!File.Exists(XvfbPath)) throw new InvalidOperationException(WindowFactAttribute.MissingXvfb);
-        int number = Enumerable.Range(140, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        // Xvfb picks the first free display number itself and writes it to its standard output, so
+        // displays started side by side never reach for the same number.
         var start = new ProcessStartInfo(XvfbPath) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { $":{number}", "-screen", "0", "2600x1500x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "2600x1500x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         _xvfb.BeginErrorReadLine();
-        _xvfb.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(socket))
+        var number = _xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(number.Result, out int display))
         {
-            if (_xvfb.HasExited || waited.Elapsed > TimeSpan.FromSeconds(10)) throw new InvalidOperationException($"Xvfb :{number} did not come up");
-            Thread.Sleep(50);
+            if (!_xvfb.HasExited) _xvfb.Kill();
+            throw new InvalidOperationException("Xvfb did not come up");
         }
-        Name = $":{number}";
+        Name = $":{display}";
     }
 
     public string Name { get; }
@@ -45,16 +45,11 @@ public sealed class Display : IDisposable
     {
         if (_xvfb is null) return;
         // Asked to stop, Xvfb removes its socket and lock file; killed outright, it leaves them behind.
-        if (!_xvfb.HasExited) _ = kill(_xvfb.Id, SigTerm);
+        if (!_xvfb.HasExited) Signal.Send(_xvfb.Id, Signal.Terminate);
         if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
         _xvfb.WaitForExit(5000);
         _xvfb.Dispose();
     }
-
-    private const int SigTerm = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 }
 
 [CollectionDefinition(Name)]
@@ -68,20 +63,16 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public const string MissingXvfb = "Xvfb is missing (install the xvfb package) and no DISPLAY is set: the window tests need one of them";
 
-    public WindowFactAttribute()
-    {
-        bool display = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!display && !(OperatingSystem.IsLinux() && File.Exists(Display.XvfbPath))) Skip = MissingXvfb;
-    }
+    public WindowFactAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(Missing, test, file);
 
-    /// <summary>A program the test runs besides the game (as "/usr/bin/xdotool"): the test is skipped, naming it, when it is missing.</summary>
-    public string? Needs
+    /// <summary>Why no window can be opened here; null when a display is set or Xvfb can make one.</summary>
+    public static string? Missing
     {
-        get;
-        init
+        get
         {
-            field = value;
-            if (Skip is null && value is not null && !File.Exists(value)) Skip = $"{Path.GetFileName(value)} is missing (install the {Path.GetFileName(value)} package): this window test needs it";
+            bool display = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
+            return display || (OperatingSystem.IsLinux() && File.Exists(Display.XvfbPath)) ? null : MissingXvfb;
         }
     }
 }
@@ -89,9 +80,6 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>A table of window cases, skipped like <see cref="WindowFactAttribute"/> when there is no display to be had.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
-    {
-        bool display = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!display && !(OperatingSystem.IsLinux() && File.Exists(Display.XvfbPath))) Skip = WindowFactAttribute.MissingXvfb;
-    }
+    public WindowTheoryAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(WindowFactAttribute.Missing, test, file);
 }

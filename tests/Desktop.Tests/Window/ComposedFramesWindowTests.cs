@@ -3,8 +3,7 @@ using CarParking.Desktop.Window;
 
 namespace CarParking.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
-public sealed class ComposedFramesWindowTests(Display display) : IDisposable
+public sealed class ComposedFramesWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("carparking-frames-").FullName;
 
@@ -17,12 +16,16 @@ public sealed class ComposedFramesWindowTests(Display display) : IDisposable
     /// the frames drawn whole, pixel for pixel.
     /// </summary>
     [WindowFact]
-    public void Composed_frames_are_the_frames_drawn_whole()
+    public async Task Composed_frames_are_the_frames_drawn_whole()
     {
-        var inWindow = Shots("window", null, out var log);
+        // The four launches run side by side, each on a display of its own.
+        var runs = new (string Name, string? Frames)[] { ("window", null), ("whole", "whole"), ("pictures", "pictures"), ("whole-pictures", "whole,pictures") }
+            .Select(run => Task.Run(() => Shots(run.Name, run.Frames))).ToArray();
+        var results = await Task.WhenAll(runs);
+        var (inWindow, log) = results[0];
         Assert.Contains("back buffer keeps the last frame", log);
         // Each way of composing against frames drawn whole the same way: straight into the window, or through the kept pictures.
-        foreach (var (composed, whole) in new[] { (inWindow, Shots("whole", "whole", out _)), (Shots("pictures", "pictures", out _), Shots("whole-pictures", "whole,pictures", out _)) })
+        foreach (var (composed, whole) in new[] { (inWindow, results[1].Shots), (results[2].Shots, results[3].Shots) })
             for (int i = 0; i < composed.Length; i++)
             {
                 var a = Picture.Load(composed[i]);
@@ -32,8 +35,9 @@ public sealed class ComposedFramesWindowTests(Display display) : IDisposable
             }
     }
 
-    private string[] Shots(string name, string? frames, out string log)
+    private (string[] Shots, string Log) Shots(string name, string? frames)
     {
+        using var display = new Display();
         var data = Path.Combine(_folder, name);
         Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", data]).ExitCode);
         Assert.Equal(0, CarParkingProcess.Run(["progress", "set", "IsGoogleAuthenticate", "true", "--data-dir", data]).ExitCode);
@@ -45,7 +49,6 @@ public sealed class ComposedFramesWindowTests(Display display) : IDisposable
         if (frames is not null) environment[WindowHost.FramesVariable] = frames;
         var result = CarParkingProcess.Run(["play", "--windowed", "1280x720", "--script", script, "--exit-after-seconds", "60", "--data-dir", data], environment);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
-        log = string.Concat(Directory.GetFiles(Path.Combine(data, "logs")).Select(File.ReadAllText));
-        return shots;
+        return (shots, string.Concat(Directory.GetFiles(Path.Combine(data, "logs")).Select(File.ReadAllText)));
     }
 }

@@ -2,8 +2,7 @@ using CarParking.Desktop.Tests.Running;
 
 namespace CarParking.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
-public sealed class CrossPromotionWindowTests(Display display) : IDisposable
+public sealed class CrossPromotionWindowTests(Display display) : IDisposable, IClassFixture<Display>
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("carparking-promo-").FullName;
 

@@ -1,18 +1,27 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using CarParking.Desktop.Tests.Running;
 
 namespace CarParking.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
-public sealed class QuickInputWindowTests(Display display) : IDisposable
+/// <summary>A window test that sends raw X events with xdotool; skipped, saying what is missing, without a display or xdotool.</summary>
+public sealed class XdotoolFactAttribute : FactAttribute
 {
-    private const string Xdotool = "/usr/bin/xdotool";
+    public const string Xdotool = "/usr/bin/xdotool";
+
+    public XdotoolFactAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(WindowFactAttribute.Missing ?? (File.Exists(Xdotool) ? null : $"xdotool is not installed ({Xdotool} is missing; the package xdotool provides it)"), test, file);
+}
+
+public sealed class QuickInputWindowTests(Display display) : IDisposable, IClassFixture<Display>
+{
+    private const string Xdotool = XdotoolFactAttribute.Xdotool;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("carparking-input-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [WindowFact(Needs = Xdotool)]
+    [XdotoolFact]
     public void A_click_and_a_key_tap_whose_press_and_release_land_between_two_frames_count()
     {
         var data = Path.Combine(_folder, "data");

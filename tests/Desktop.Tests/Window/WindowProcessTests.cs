@@ -4,8 +4,7 @@ using CarParking.Desktop.Tests.Running;
 
 namespace CarParking.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
-public sealed class WindowProcessTests(Display display) : IDisposable
+public sealed class WindowProcessTests(Display display) : IDisposable, IClassFixture<Display>
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("carparking-window-").FullName;
 

@@ -3,25 +3,24 @@ using CarParking.Desktop.Tests.Running;
 namespace CarParking.Desktop.Tests.Window;
 
 /// <summary>
-/// The game on the window shapes players have: 16:9, 4:3, 21:9 and a 9:16 portrait window. A script
-/// pictures the menu, the settings page, the garage and play; holding the press on a hard level
-/// brings the continue offer; the bot
-/// completes a level for the level-complete page. The pictures are checked for what goes wrong on
-/// a shape the pages were not laid out for.
+/// The game on the window shapes players have: 16:9, 4:3, 21:9 and a 9:16 portrait window, each
+/// shape on a display of its own beside the others. One launch pictures the menu, the settings
+/// page, the garage and play, then holds the press on a hard level until the continue offer comes
+/// up; beside it the bot completes a level for the level-complete page. The pictures are checked
+/// for what goes wrong on a shape the pages were not laid out for.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowShapeTests(Display display) : IDisposable
+public abstract class WindowShapeTests(Display display, int width, int height) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("carparking-shapes-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
 
-    [WindowTheory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(2560, 1080)]
-    [InlineData(540, 960)]
-    public void Every_page_fits_the_window_shape(int width, int height)
+    [WindowFact]
+    public async Task Every_page_fits_the_window_shape()
     {
         var size = $"{width}x{height}";
         var shots = Path.Combine(_folder, "shots");
@@ -36,25 +35,21 @@ public sealed class WindowShapeTests(Display display) : IDisposable
             "click Back", "wait 0.5", "click Garage", "wait 2.5", $"screenshot {Shot("garage")}",
             "swipe left", "wait 1.5", $"screenshot {Shot("garage-rare")}",
             "click Back", "waitfor Play 40", "play", "wait 2.5", $"screenshot {Shot("play")}",
-            "wait 0.5",
+            // Held on a hard level, the column runs into the obstacles and the offer comes up.
+            "hold 30",
         ]);
-        var data = Path.Combine(_folder, "data");
-        Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", data]);
-        Run(["play", "--windowed", size, "--script", script, "--exit-after-seconds", "110", "--content", "off", "--data-dir", data]);
-
-        // Held on a hard level, the column runs into the obstacles and the offer comes up.
-        var crash = Path.Combine(_folder, "crash.txt");
-        File.WriteAllLines(crash, ["waitfor SignInCancel 60", "click SignInCancel", "waitfor Play 20", "play", "hold 30"]);
         var hard = Path.Combine(_folder, "data-hard");
         Run(["progress", "set", "levels", "40", "--data-dir", hard]);
         Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", hard]);
         var series = Path.Combine(_folder, "series");
-        Run(["play", "--windowed", size, "--script", crash, "--screenshot-dir", series, "--exit-after-seconds", "70",
-             "--content", "off", "--data-dir", hard]);
+        var pages = Task.Run(() => Run(["play", "--windowed", size, "--script", script, "--screenshot-dir", series, "--exit-after-seconds", "150",
+             "--content", "off", "--data-dir", hard]));
         var complete = Path.Combine(_folder, "complete");
         Run(["progress", "set", "IsGotWelcomeGift", "true", "--data-dir", Path.Combine(_folder, "data-complete")]);
-        Run(["play", "--windowed", size, "--autoplay", "--exit-after-levels", "1", "--screenshot-dir", complete, "--exit-after-seconds", "90",
-             "--content", "off", "--data-dir", Path.Combine(_folder, "data-complete")]);
+        using var beside = new Display();
+        var completing = Task.Run(() => Run(beside, ["play", "--windowed", size, "--autoplay", "--exit-after-levels", "1", "--screenshot-dir", complete,
+             "--exit-after-seconds", "120", "--content", "off", "--data-dir", Path.Combine(_folder, "data-complete")]));
+        await Task.WhenAll(pages, completing);
 
         var pictures = new Dictionary<string, Picture>();
         foreach (var name in new[] { "menu", "settings", "garage", "garage-rare", "play" })
@@ -90,9 +85,19 @@ public sealed class WindowShapeTests(Display display) : IDisposable
         return files.Order().First();
     }
 
-    private void Run(string[] args)
+    private void Run(string[] args) => Run(display, args);
+
+    private static void Run(Display on, string[] args)
     {
-        var result = CarParkingProcess.Run(args, display.Variables, timeoutSeconds: 180);
+        var result = CarParkingProcess.Run(args, on.Variables, timeoutSeconds: 200);
         Assert.True(result.ExitCode == 0, $"{string.Join(' ', args)}: exit {result.ExitCode}: {result.Error}");
     }
 }
+
+public sealed class Landscape16By9WindowTests(Display display) : WindowShapeTests(display, 1280, 720), IClassFixture<Display>;
+
+public sealed class Landscape4By3WindowTests(Display display) : WindowShapeTests(display, 800, 600), IClassFixture<Display>;
+
+public sealed class Wide21By9WindowTests(Display display) : WindowShapeTests(display, 2560, 1080), IClassFixture<Display>;
+
+public sealed class Portrait9By16WindowTests(Display display) : WindowShapeTests(display, 540, 960), IClassFixture<Display>;

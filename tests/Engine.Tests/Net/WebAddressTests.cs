@@ -13,6 +13,8 @@ public sealed class WebAddressTests
     [InlineData("https://cdn.example/a.png", "https://cdn.example/a.png")]
     [InlineData("market://details?id=x", "market://details?id=x")]
     [InlineData("javascript:alert(1)", "javascript:alert(1)")]
+    [InlineData("", "")]
+    [InlineData("  ", "")]
     public void Links_resolve_against_their_document_and_other_schemes_stay_as_written(string link, string expected) =>
         Assert.Equal(expected, WebAddress.Resolve(Doc, link));
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace CarParking.Engine.Tests.Storage;
 
@@ -68,8 +69,6 @@ public static class ReadOnlyFiles
 /// <summary>A theory that needs <see cref="ReadOnlyFiles"/>; skipped with the reason where a file cannot be made read-only.</summary>
 public sealed class ReadOnlyTheoryAttribute : TheoryAttribute
 {
-    public ReadOnlyTheoryAttribute()
-    {
-        if (ReadOnlyFiles.Missing is { } why) Skip = why;
-    }
+    public ReadOnlyTheoryAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(ReadOnlyFiles.Missing, test, file);
 }

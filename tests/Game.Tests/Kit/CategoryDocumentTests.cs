@@ -2,6 +2,8 @@ using System.Text.RegularExpressions;
 using CarParking.Engine.Device;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.Kit.Engagement;
+using CarParking.Game.Platform;
 using CarParking.Services.ContentServer;
 using CarParking.Services.Host;
 
@@ -76,6 +78,31 @@ public sealed class CategoryDocumentTests
         bool failed = !logLine.Contains("entry.", StringComparison.Ordinal) && !logLine.Contains("names no", StringComparison.Ordinal);
         Assert.Equal(failed, f.Runtime.Log.Lines.Any(l => l.Level == LogLevel.Error && l.Text.Contains("ategory document", StringComparison.Ordinal)
             || l.Text.StartsWith("----------------Error loading :", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
+    /// Empty links in both documents stay empty rather than becoming the document's own address:
+    /// the back key online then asks with the game's own quit panel, and a tap on the menu ad or a
+    /// more-games tile opens nothing.
+    /// </summary>
+    [Fact]
+    public void Empty_links_stay_empty_and_open_nothing()
+    {
+        using var f = new KitFixture();
+        f.Write("categoryxmls/Driving.xml", Regex.Replace(Document, "linkto=\"market[^\"]*\" MgLink=\"[^\"]*\" exitLink=\"exit.html\"", "linkto=\"\" MgLink=\"\" exitLink=\"\""));
+        f.Write("allcomman.xml", File.ReadAllText(Path.Combine(ContentFolder.Find()!, "allcomman.xml")).Replace("mgLinkto1=\"market://details?id=com.velmor.cityvalet\"", "mgLinkto1=\"\""));
+        f.Start();
+        f.StepUntil(() => f.Reader.isMenuAdXmlDone && f.Reader.isAllCommonXmlDone, "the two documents");
+        f.StepUntil(() => ExitPopUp.instance is not null, "the quit panel");
+
+        Assert.Equal(("", "", "", ""), (f.Ads.MenuAdLinkTo, f.Ads.MgLink, f.Ads.ExitLink, f.Ads.MgLinkToList[0]));
+        var web = (LocalWebView)f.Runtime.Services.Get<Game.Platform.IWebViewHost>()!;
+        ExitPopUp.instance!.OnBackKey();
+        Assert.True(ExitPopUp.instance.IsPanelOpen);
+        Assert.False(WebViewController.instance!.showExitView);
+        Assert.Equal("", web.ExitLink);
+        Assert.False(DeviceServices.OpenURL(f.Runtime, f.Ads.MenuAdLinkTo));
+        Assert.Empty(DeviceServices.State(f.Runtime).OpenedUrls);
     }
 
     [Theory]

@@ -7,7 +7,9 @@ using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelContent;
 using CarParking.Game.Scenes;
+using CarParking.Game.Platform;
 using CarParking.Services.ContentServer;
+using CarParking.Services.Host;
 
 namespace CarParking.Game.Tests.Kit;
 
@@ -88,12 +90,12 @@ public sealed class ContentHostingTests : IDisposable
         using var session = ContentHosting.Apply(runtime);
 
         Assert.Equal(source, session.Configuration.Source.ToString());
-        Assert.Equal(source == "embedded", session.Server is not null);
+        Assert.Equal(source == "embedded", session.Embedded);
         Assert.Equal(network, Network.Of(runtime).Forced?.ToString() ?? "auto");
     }
 
     [Fact]
-    public void The_embedded_server_serves_the_game_its_own_content()
+    public void The_embedded_content_is_answered_inside_the_game()
     {
         var runtime = Runtime("");
         var host = new HeadlessHost(runtime);
@@ -111,9 +113,32 @@ public sealed class ContentHostingTests : IDisposable
         var ads = AdManager.instance!;
         Assert.True(runtime.Log.Contains("Kit configuration document applied."));
         Assert.Equal(60, ads.AdDelay);
-        Assert.Equal(session.Server!.BaseUrl + "pictures/moregames1.png", ads.MgImgLinkList[0]);
-        Assert.Equal(session.Server.BaseUrl + "categoryxmls/Driving.xml", ads.MenuAdUrl);
+        Assert.Equal(ContentHosting.EmbeddedBase + "pictures/moregames1.png", ads.MgImgLinkList[0]);
+        Assert.Equal(ContentHosting.EmbeddedBase + "categoryxmls/Driving.xml", ads.MenuAdUrl);
+        Assert.Null(session.PageServer);
         Assert.Equal(ServedLevelVersion(), runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));
+    }
+
+    /// <summary>
+    /// A browser cannot reach what the game answers inside itself: opening the store or share page
+    /// starts a loopback server for them, once, and that server carries the page.
+    /// </summary>
+    [Fact]
+    public async Task The_pages_a_browser_opens_come_from_a_server_started_for_them()
+    {
+        var runtime = Runtime("");
+        using var session = ContentHosting.Apply(runtime, ContentSource.Embedded);
+
+        var store = DeviceServices.StorePageUrl(runtime, "com.velmor.cityvalet");
+        var share = LocalHostBridge.SharePage(runtime);
+
+        var server = session.PageServer;
+        Assert.NotNull(server);
+        Assert.Equal(server.BaseUrl + "store.html?id=com.velmor.cityvalet", store);
+        Assert.Equal(server.BaseUrl + "share.html?url={url}", share);
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        using var page = await http.GetAsync(new Uri(store!));
+        Assert.Equal((System.Net.HttpStatusCode.OK, "text/html"), (page.StatusCode, page.Content.Headers.ContentType?.MediaType));
     }
 
     [Fact]

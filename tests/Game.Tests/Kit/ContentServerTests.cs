@@ -57,7 +57,7 @@ public sealed class ContentServerTests : IDisposable
     [MemberData(nameof(Requests))]
     public async Task Serves_files_below_its_folder_and_nothing_else(string requestLine, string expectedHead, string expectedBody)
     {
-        var answer = await SendAsync($"{requestLine} HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n");
+        var answer = await SendAsync($"{requestLine} HTTP/1.1\r\nHost: {OwnHost}\r\nConnection: close\r\n\r\n");
 
         AssertAnswer(answer, expectedHead, expectedBody);
     }
@@ -85,7 +85,7 @@ public sealed class ContentServerTests : IDisposable
     [InlineData("bytes=50-60", "416 Range Not Satisfiable|Content-Range: bytes */11", "")]
     public async Task A_range_gets_its_part_of_the_file(string range, string expectedHead, string expectedBody)
     {
-        var answer = await SendAsync($"GET /allcomman.xml HTTP/1.1\r\nHost: x\r\nRange: {range}\r\nConnection: close\r\n\r\n");
+        var answer = await SendAsync($"GET /allcomman.xml HTTP/1.1\r\nHost: {OwnHost}\r\nRange: {range}\r\nConnection: close\r\n\r\n");
 
         AssertAnswer(answer, expectedHead, expectedBody);
     }
@@ -107,7 +107,7 @@ public sealed class ContentServerTests : IDisposable
                 var client = new TcpClient { ReceiveBufferSize = 4096 };
                 await client.ConnectAsync("127.0.0.1", _server.Port);
                 if (kind == "never reading")
-                    await client.GetStream().WriteAsync("GET /big.bin HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray());
+                    await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes($"GET /big.bin HTTP/1.1\r\nHost: {OwnHost}\r\n\r\n"));
                 held.Add(client);
             }
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
@@ -132,6 +132,53 @@ public sealed class ContentServerTests : IDisposable
 
         Assert.Equal((System.Net.HttpStatusCode.NotFound, "<GameData/>"), (fifo.StatusCode, after));
     }
+
+    /// <summary>
+    /// The game answers its embedded content inside the process: for every path and method it
+    /// answers as the server does, status, content type, allowed methods and body alike.
+    /// </summary>
+    [Theory]
+    [InlineData("GET", "/allcomman.xml")]
+    [InlineData("GET", "/levels/tile.png?v=2")]
+    [InlineData("GET", "/alias.xml")]
+    [InlineData("GET", "/big.bin")]
+    [InlineData("HEAD", "/allcomman.xml")]
+    [InlineData("POST", "/allcomman.xml")]
+    [InlineData("DELETE", "/missing.xml")]
+    [InlineData("GET", "/missing.xml")]
+    [InlineData("GET", "/levels")]
+    [InlineData("GET", "/")]
+    [InlineData("GET", "/%2e%2e/outside.txt")]
+    [InlineData("GET", "/levels/..%2f..%2foutside.txt")]
+    [InlineData("GET", "/%2fetc%2fpasswd")]
+    [InlineData("GET", "/.secret")]
+    [InlineData("GET", "/escape.txt")]
+    [InlineData("GET", "/up/outside.txt")]
+    [InlineData("GET", "/pipe")]
+    [InlineData("GET", "/long")]
+    public async Task The_in_process_handler_answers_as_the_server_does(string method, string path)
+    {
+        if (path == "/long") path = "/" + new string('a', ContentServer.MaxRequestLineSize);
+        using var overHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        using var inProcess = new HttpClient(new ContentFolderHandler(new ContentPaths(_server.Folder)));
+
+        var expected = await AnswerAsync(overHttp, method, new Uri(_server.BaseUrl, path));
+        var actual = await AnswerAsync(inProcess, method, new Uri(new Uri("http://content.invalid/"), path));
+
+        Assert.Equal(expected, actual);
+    }
+
+    private static async Task<(int Status, string? Type, string Allow, long? Length, string Body)> AnswerAsync(HttpClient client, string method, Uri uri)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), uri);
+        using var response = await client.SendAsync(request);
+        var body = await response.Content.ReadAsByteArrayAsync();
+        return ((int)response.StatusCode, response.Content.Headers.ContentType?.ToString(), string.Join(",", response.Content.Headers.Allow),
+            response.Content.Headers.ContentLength, Encoding.Latin1.GetString(body));
+    }
+
+    /// <summary>The Host header a client of this server sends.</summary>
+    private string OwnHost => $"127.0.0.1:{_server.Port}";
 
     [Fact]
     public void It_listens_on_loopback_only() => Assert.Equal("127.0.0.1", _server.BaseUrl.Host);

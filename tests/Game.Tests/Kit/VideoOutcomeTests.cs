@@ -75,6 +75,35 @@ public sealed class VideoOutcomeTests
         Assert.Single(reports);
     }
 
+    /// <summary>
+    /// A show that fails reports nothing: after network 3 the next network with a video takes the
+    /// request (and its report), after network 1 or 2 the request ends with the toast.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    public void A_show_that_fails_reports_nothing_and_goes_on_only_where_the_table_says(int network, int next)
+    {
+        using var f = new AdsFixture($"{network}v=fail");
+        f.Ads.RotationVideoAdsList = [network];
+        f.Ads.SetInitialAdIndex();
+        f.Adapter.IsEnableNetThreeReward = true;
+        f.Adapter.RequestNetTwoRewardBasedVideo();
+        f.Ads.RequestRewardVideo();
+        f.Loaded();
+        var reports = new List<bool>();
+
+        f.Ads.ShowRewardVideoWithCallback(reports.Add);
+        f.Advance(1f);
+
+        Assert.Equal(next, f.Shown);
+        Assert.Equal(next == 0, f.Toasted(AdController.VideoNotReady));
+        Assert.Empty(reports);
+        f.Advance(16f);
+        Assert.Equal(next == 0 ? [] : [true], reports);
+    }
+
     [Fact]
     public void The_coins_popups_video_pays_only_for_its_own_showing_not_for_the_one_before()
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelContent;
 using CarParking.Game.Tests.Kit;
@@ -13,10 +14,8 @@ public sealed class NginxFactAttribute : FactAttribute
 {
     public const string NginxPath = "/usr/sbin/nginx";
 
-    public NginxFactAttribute()
-    {
-        if (!File.Exists(NginxPath)) Skip = $"nginx is not installed ({NginxPath} is missing; the package nginx-light provides it)";
-    }
+    public NginxFactAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "") =>
+        this.SkipWhen(File.Exists(NginxPath) ? null : $"nginx is not installed ({NginxPath} is missing; the package nginx-light provides it)", test, file);
 }
 
 public sealed class RemoteNginxTests

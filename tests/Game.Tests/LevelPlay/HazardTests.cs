@@ -34,6 +34,7 @@ public class HazardTests
         f.Release();
         var victim = m.myDummyPlayerList[1];
         var parked = m.myPlayersList[0];
+        var lost = m.myPlayersList.Select(c => c.Transform.Position).ToArray();
         victim.GetComponent<PlayerScript>()!.BlastEffect = new ObjectTemplate("Blast", () => new SceneObject("Blast"));
         Touch(f, PlayerScript.ObstacleTag, victim.Transform.Position + new Vector3(0, 0.8f, 0));
         float t0 = f.RunUntil(() => m.isLevelFail);
@@ -49,6 +50,9 @@ public class HazardTests
         Assert.False(m.touchRegion!.ActiveSelf);
         Assert.True(m.tintBg!.Object.ActiveSelf);
         Assert.Single(f.Runtime.AllObjects(), o => o.Name.StartsWith("Blast", StringComparison.Ordinal) && !o.IsDestroyed);
+        // No car just vanishes: each leaves its own puff where it stood.
+        var puffs = f.Runtime.AllObjects().Where(o => o.Name.StartsWith("LostCarPuff", StringComparison.Ordinal) && !o.IsDestroyed).Select(o => o.Transform.Position);
+        Assert.Equal(lost.OrderBy(p => p.Z), puffs.OrderBy(p => p.Z));
         f.Host.Advance(t0 + 0.97f - f.Runtime.Clock.Time);
         Assert.False(m.preLfpage!.ActiveSelf);
         f.Host.Advance(0.05f);

@@ -8,12 +8,15 @@ using CarParking.Game.Scenes;
 
 namespace CarParking.Game.Tests.LevelPlay;
 
-/// <summary>The game on the headless host in its own folder, optionally with its own level file.</summary>
+/// <summary>The game on the headless host in its own folder (or a given one, kept), optionally with its own level file.</summary>
 public sealed class PlayFixture : IDisposable
 {
-    public PlayFixture(string? levelsXml = null, int level = 1, long seed = 7, float frameTime = 1f / 60f)
+    private readonly bool _ownsFolder;
+
+    public PlayFixture(string? levelsXml = null, int level = 1, long seed = 7, float frameTime = 1f / 60f, string? folder = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "carparking-play-" + Guid.NewGuid().ToString("N"));
+        _ownsFolder = folder is null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "carparking-play-" + Guid.NewGuid().ToString("N"));
         Runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = AppPaths.Under(Folder), Seed = seed });
         if (levelsXml is not null) Runtime.Resources.Override(LevelCatalogue.ResourceName, levelsXml);
         GameEnums.LevelsUnlocked = level;
@@ -48,6 +51,7 @@ public sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        if (!_ownsFolder) return;
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -51,7 +51,7 @@ public class BannerLayoutTests
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
-    public void Banners_slide_inside_the_screen_and_clear_of_the_camera_button(int width, int height)
+    public void Banners_slide_inside_the_screen_clear_of_the_lot_and_the_camera_button(int width, int height)
     {
         using var fx = new PagesFixture();
         fx.Runtime.Input.ScreenSize = new Vector2(width, height);
@@ -63,23 +63,25 @@ public class BannerLayoutTests
         var screen = new Rect(0f, 0f, size.X, size.Y);
         var camera = fx.Obj("ingameBg", "CameraBtn").GetComponent<RectTransform>()!.GetWorldRect();
 
+        // The play view keeps the lot and the column below this band (see PlayViewFramingTests).
+        float bandBottom = size.Y * (1f - CarParking.Game.Tests.Content.PlayViewFramingTests.TopBand);
         foreach (var banner in new[] { fx.Manager.congratsObj!, fx.Manager.nearMissText! })
         {
-            var strip = banner.Transform.Parent!.Object.GetComponent<RectTransform>()!.GetWorldRect();
+            var group = banner.GetComponent<CanvasGroup>()!;
             InGameManager.SlideBanner(banner);
             bool shown = false;
             for (int frame = 0; frame < 150; frame++)
             {
                 fx.Frames(1);
+                if (group.alpha <= 0f) continue;
+                shown = true;
                 foreach (var part in banner.GetComponentsInChildren<RectTransform>())
                 {
                     var r = part.GetWorldRect();
-                    if (!r.Overlaps(strip)) continue;
-                    var seen = r.Intersect(strip);
-                    shown = true;
-                    string where = $"'{part.Object.Path}' at frame {frame} on {width}x{height}: {seen}";
-                    Assert.True(seen.xMin >= screen.xMin && seen.xMax <= screen.xMax && seen.yMin >= screen.yMin && seen.yMax <= screen.yMax, where + " leaves the screen");
-                    Assert.False(seen.Overlaps(camera), where + " covers the camera button " + camera);
+                    string where = $"'{part.Object.Path}' at frame {frame} on {width}x{height}: {r}";
+                    Assert.True(r.xMin >= screen.xMin && r.xMax <= screen.xMax && r.yMax <= screen.yMax, where + " leaves the screen");
+                    Assert.True(r.yMin >= bandBottom, where + " reaches below the band over the lot, at " + bandBottom);
+                    Assert.False(r.Overlaps(camera), where + " covers the camera button " + camera);
                 }
             }
             Assert.True(shown, $"'{banner.Path}' never showed on {width}x{height}");

@@ -2,7 +2,7 @@ using CarParking.Game.Platform;
 
 namespace CarParking.Game.Kit.Ads;
 
-// Rewarded videos: the show chains, and each network's callbacks turned into one report.
+// Rewarded videos: which network shows one, and each network's callbacks turned into one outcome per showing.
 public sealed partial class AdController
 {
     public void RequestNetTwoRewardBasedVideo()
@@ -12,23 +12,30 @@ public sealed partial class AdController
         NetTwoRewardBasedVideo.LoadAd(CreateAdRequest(), NetTwoRewardID);
     }
 
-    public void ShowNetTwoRewardBasedVideo()
+    /// <summary>How one showing of a rewarded video ended, as its network tells it.</summary>
+    public enum VideoOutcome
     {
-        if (IsRewardVideoRequested) return;
-        if (NetTwoVideoLoaded) StartNetTwoVideo();
-        else if (IsNetOneRewardVideoAvailable()) StartNetOneVideo();
-        else if (IsEnableNetThreeReward) ShowNetThreeRewardedVideoAd();
-        else NoVideo();
+        /// <summary>The video ran to its end: it earns its reward.</summary>
+        RanOut,
+        /// <summary>The player closed it before the end: no reward.</summary>
+        ClosedEarly,
+        /// <summary>It never showed: nothing to report to whoever asked.</summary>
+        FailedToShow,
     }
 
-    public void ShowNetOneRewardVideo()
+    // Which networks are tried after which, in order, when a video is asked of one that has none
+    // ready, and after network 3 fails to show. Networks 1 and 2 tell a failed show only once the
+    // player has been waiting, so their failure ends the request there.
+    private static readonly Dictionary<int, int[]> NextVideoNetworks = new()
     {
-        if (IsRewardVideoRequested) return;
-        if (IsNetOneRewardVideoAvailable()) StartNetOneVideo();
-        else if (NetTwoVideoLoaded) StartNetTwoVideo();
-        else if (IsEnableNetThreeReward) ShowNetThreeRewardedVideoAd();
-        else NoVideo();
-    }
+        [1] = [2, 3],
+        [2] = [1, 3],
+        [3] = [1, 2],
+    };
+
+    public void ShowNetTwoRewardBasedVideo() => ShowVideoFrom(2);
+
+    public void ShowNetOneRewardVideo() => ShowVideoFrom(1);
 
     public void ShowNetThreeRewardedVideoAd()
     {
@@ -38,12 +45,39 @@ public sealed partial class AdController
         _three.Show(NetThreePlacementId, OnNetThreeVideoResult);
     }
 
-    // Each showing starts with no reward: only its own run to the end may set it, so a show that
-    // fails can never hand on what the video before it earned.
+    private void ShowVideoFrom(int first)
+    {
+        if (IsRewardVideoRequested) return;
+        if (!TryVideo(first)) ShowVideoAfter(first);
+    }
+
+    private void ShowVideoAfter(int network)
+    {
+        foreach (int next in NextVideoNetworks[network])
+            if (TryVideo(next)) return;
+        NoVideo();
+    }
+
+    // The fallbacks mark their video as shown, like every other show: a second request while it
+    // plays would otherwise start another video and a second report.
+    private bool TryVideo(int network)
+    {
+        switch (network)
+        {
+            case 1 when IsNetOneRewardVideoAvailable(): StartNetOneVideo(); return true;
+            case 2 when NetTwoVideoLoaded: StartNetTwoVideo(); return true;
+            case 3 when IsEnableNetThreeReward: ShowNetThreeRewardedVideoAd(); return true;
+            default: return false;
+        }
+    }
+
+    // Each showing starts with no reward: only its own run to the end may earn it, so a show
+    // that fails can never hand on what the video before it earned.
     private void StartNetOneVideo()
     {
         IsRewardVideoRequested = true;
         IsVideoRewarded = false;
+        _netOneVideoRanOut = false;
         _one!.ShowRewardedVideo();
     }
 
@@ -51,66 +85,57 @@ public sealed partial class AdController
     {
         IsRewardVideoRequested = true;
         IsVideoRewarded = false;
-        _netTwoVideoOpened = false;
+        _netTwoVideo = (Opened: false, RanOut: false);
         NetTwoRewardBasedVideo!.Show();
     }
 
-    /// <summary>Whether the network 2 video of this showing opened; one that closes unopened never showed.</summary>
-    private bool _netTwoVideoOpened;
+    // What each network has told of the showing under way, until it tells how the showing ended.
+    private bool _netOneVideoRanOut;
+    private (bool Opened, bool RanOut) _netTwoVideo;
 
     private void OnNetThreeVideoResult(NetThreeShowResult result)
     {
-        IsRewardVideoRequested = false;
         IsNetThreeVideoRequested = false;
-        switch (result)
+        Ended(3, result switch
         {
-            case NetThreeShowResult.Finished:
-                Report(true);
-                break;
-            case NetThreeShowResult.Skipped:
-                Report(false);
-                break;
-            default:
-                // The fallback marks its video as shown, like every other show: a second request
-                // while it plays would otherwise start another video and a second report.
-                if (IsNetOneRewardVideoAvailable()) StartNetOneVideo();
-                else if (NetTwoVideoLoaded) StartNetTwoVideo();
-                else NoVideo();
-                break;
+            NetThreeShowResult.Finished => VideoOutcome.RanOut,
+            NetThreeShowResult.Skipped => VideoOutcome.ClosedEarly,
+            _ => VideoOutcome.FailedToShow,
+        });
+    }
+
+    /// <summary>The one place a showing's outcome goes: a report for a video that showed, the next network or nothing for one that did not.</summary>
+    private void Ended(int network, VideoOutcome outcome)
+    {
+        IsRewardVideoRequested = false;
+        IsVideoRewarded = outcome == VideoOutcome.RanOut;
+        if (outcome != VideoOutcome.FailedToShow) Report(IsVideoRewarded);
+        else if (network == 3) ShowVideoAfter(network);
+        else
+        {
+            Log.Info($"Network {network} video failed to show.");
+            NoVideo();
         }
     }
 
     private void AttachNetTwoVideo(INetTwoRewardBasedVideo video)
     {
         video.OnAdLoaded += () => Log.Info("Network 2 video loaded.");
-        video.OnAdOpening += () =>
-        {
-            _netTwoVideoOpened = true;
-            IsVideoRewarded = false;
-        };
-        video.OnAdStarted += () => IsVideoRewarded = false;
+        video.OnAdOpening += () => _netTwoVideo.Opened = true;
         video.OnAdRewarded += (_, _) =>
         {
             RequestCount = 0;
-            IsVideoRewarded = true;
+            _netTwoVideo.RanOut = true;
             IsRequestedNetTwoRewardBasedVideo = false;
-            IsRewardVideoRequested = false;
         };
         video.OnAdClosed += () =>
         {
-            // Network 2 tells a show that failed only by closing a video that never opened:
-            // that is no video at all, and no outcome to report.
-            if (_netTwoVideoOpened) Report(IsVideoRewarded);
-            else
-            {
-                Log.Info("Network 2 video failed to show.");
-                IsRewardVideoRequested = false;
-                NoVideo();
-            }
-            _netTwoVideoOpened = false;
+            // Network 2 tells a show that failed only by closing a video that never opened.
+            var (opened, ranOut) = _netTwoVideo;
+            _netTwoVideo = default;
             RequestCount = 0;
             IsRequestedNetTwoRewardBasedVideo = false;
-            IsRewardVideoRequested = false;
+            Ended(2, !opened ? VideoOutcome.FailedToShow : ranOut ? VideoOutcome.RanOut : VideoOutcome.ClosedEarly);
             RequestNetTwoRewardBasedVideo();
         };
         video.OnAdFailedToLoad += message =>
@@ -134,26 +159,16 @@ public sealed partial class AdController
         one.InterstitialOpened += () => Log.Info("Network 1 interstitial opened.");
         one.InterstitialClosed += () => Log.Info("Network 1 interstitial closed.");
 
-        one.RewardedVideoOpened += () => IsVideoRewarded = false;
-        one.RewardedVideoRewarded += _ =>
-        {
-            IsRewardVideoRequested = false;
-            IsVideoRewarded = true;
-        };
-        one.RewardedVideoClosed += () =>
-        {
-            IsRewardVideoRequested = false;
-            Report(IsVideoRewarded);
-        };
+        one.RewardedVideoOpened += () => _netOneVideoRanOut = false;
+        one.RewardedVideoRewarded += _ => _netOneVideoRanOut = true;
+        one.RewardedVideoClosed += () => Ended(1, _netOneVideoRanOut ? VideoOutcome.RanOut : VideoOutcome.ClosedEarly);
         one.RewardedVideoAvailabilityChanged += available => Log.Info($"Network 1 video available: {available}.");
         one.RewardedVideoStarted += () => Log.Info("Network 1 video started.");
         one.RewardedVideoEnded += () => Log.Info("Network 1 video ended.");
         one.RewardedVideoShowFailed += e =>
         {
-            // Left set, the flag would make every later video request of the run do nothing.
             Log.Info("Network 1 video failed to show: " + Short(e));
-            IsRewardVideoRequested = false;
-            NoVideo();
+            Ended(1, VideoOutcome.FailedToShow);
         };
     }
 }

@@ -8,6 +8,9 @@ public sealed partial class AdManager
     public int RotationAdCheckCount;
     public int RotationVideoAdCheckCount;
 
+    /// <summary>Whether a rotation entry is a network (1, 2, 3) or an empty slot (0); at any other entry nothing shows.</summary>
+    public static bool IsRotationEntry(int code) => code is >= 0 and <= 3;
+
     /// <summary>Restarts both rotations at the first non-empty slot among their first three.</summary>
     public void SetInitialAdIndex()
     {

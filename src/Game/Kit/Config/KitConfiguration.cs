@@ -41,6 +41,16 @@ public sealed partial record KitConfiguration
     /// <summary>The content base with a trailing slash; empty when there is none.</summary>
     public string ContentBase { get; init; } = "";
 
+    /// <summary>
+    /// Where a web browser finds the content's pages (the store and share pages): the content base,
+    /// unless the game answers its content itself, which no browser can reach; then whatever
+    /// <see cref="BrowserBaseSource"/> gives (a loopback server started on first use), empty when
+    /// there is none.
+    /// </summary>
+    public string BrowserBase => BrowserBaseSource is { } source ? source() : ContentBase;
+
+    public Func<string>? BrowserBaseSource { get; init; }
+
     public string AllCommonUrl { get; init; } = "";
     public string LevelsPrimaryUrl { get; init; } = "";
     public string LevelsBackupUrl { get; init; } = "";
@@ -90,12 +100,13 @@ public sealed partial record KitConfiguration
 
     /// <summary>
     /// Sets this engine up to take its content from <paramref name="source"/>: the addresses, and
-    /// the reachability ("off" is a device without network; the embedded server is on this
+    /// the reachability ("off" is a device without network; the embedded content is on this
     /// machine, so its documents are in reach unless the settings say there is no network). For
-    /// "embedded", <paramref name="servedBase"/> is where the server listens; without it the game
-    /// runs as with "off". Call it before the start-up scene loads.
+    /// "embedded", <paramref name="servedBase"/> is where the game answers its content (without it
+    /// the game runs as with "off") and <paramref name="browserBase"/> where a browser finds the
+    /// same pages. Call it before the start-up scene loads.
     /// </summary>
-    public static KitConfiguration Install(Runtime runtime, ContentSource source, string? servedBase = null)
+    public static KitConfiguration Install(Runtime runtime, ContentSource source, string? servedBase = null, Func<string>? browserBase = null)
     {
         var settings = Settings.For(runtime);
         settings.ReportUnknown([.. SettingKeys, .. Platform.PlatformSettings.Keys], runtime.Log);
@@ -103,7 +114,7 @@ public sealed partial record KitConfiguration
         var forced = ReadNetwork(settings, runtime.Log);
         if (source.Kind == ContentSourceKind.Embedded && servedBase is null)
         {
-            runtime.Log.Error("The embedded content server is not running; the kit runs without network.");
+            runtime.Log.Error("The embedded content is not being served; the kit runs without network.");
             source = ContentSource.Off;
         }
         string contentBase = source.Kind switch
@@ -119,6 +130,7 @@ public sealed partial record KitConfiguration
             _ => forced,
         };
         var config = Derive(source, contentBase, settings, runtime.Log);
+        if (source.Kind == ContentSourceKind.Embedded) config = config with { BrowserBaseSource = browserBase };
         runtime.Services.Set(config);
         runtime.Log.Info(contentBase.Length == 0 ? $"Content: {source}" : $"Content: {source} at {contentBase}");
         return config;

@@ -106,7 +106,8 @@ public sealed partial class XMLReader
         }
     }
 
-    private void ApplyCategory(AdManager ads)
+    /// <summary>Applies the entry of <see cref="MainMenuAdNode"/>; a field that is missing or does not read throws and ends it there.</summary>
+    public void ApplyCategory(AdManager ads)
     {
         if (MainMenuAdNode is null) throw new KitFieldException($"there is no \"{CategoryRootName}\" root element");
         var appId = KitConfiguration.For(Runtime).AppId;

@@ -104,44 +104,77 @@ public sealed partial class XMLReader : SingleInstance<XMLReader>
         }
     }
 
-    // Strictly in this order; each target is written as soon as its value is read.
     private void Apply(AdManager ads)
     {
         if (MainNode is null) throw new KitFieldException($"there is no \"{RootName}\" root element");
+        foreach (var field in Fields(ads)) field.Apply();
+    }
 
-        var popUps = KitFields.Element(MainNode, "PopUpLvls");
-        KitFields.FillList(ads.RatingPopInLevels, KitFields.Attribute(popUps, "RateInLvls"), "RateInLvls");
-        KitFields.FillList(ads.SharingPopInLevels, KitFields.Attribute(popUps, "ShareInLvls"), "ShareInLvls");
+    /// <summary>
+    /// For checking a document rather than playing with it: every field applied on its own, so one
+    /// that does not read hides none after it. The fields that failed, with why, in document order.
+    /// </summary>
+    public IReadOnlyList<(string Field, string Problem)> ApplyEveryField(AdManager ads)
+    {
+        if (MainNode is null) return [("", $"there is no \"{RootName}\" root element")];
+        var problems = new List<(string, string)>();
+        foreach (var field in Fields(ads))
+        {
+            try
+            {
+                field.Apply();
+            }
+            catch (KitFieldException e)
+            {
+                problems.Add((field.Name, e.Message));
+            }
+        }
+        return problems;
+    }
 
-        var coins = KitFields.Element(MainNode, "Coins");
-        ads.RateCoins = KitFields.Int(KitFields.Attribute(coins, "RateCoins"), "RateCoins");
-        ads.ShareCoins = KitFields.Int(KitFields.Attribute(coins, "ShareCoins"), "ShareCoins");
+    private sealed record Field(string Name, Action Apply);
 
-        var adType = KitFields.Element(MainNode, "AdType");
-        KitFields.FillList(ads.RotationAdsList, KitFields.Attribute(adType, "RotationType"), "RotationType");
-        KitFields.FillList(ads.RotationVideoAdsList, KitFields.Attribute(adType, "RotationRewardType"), "RotationRewardType");
-        ads.SetInitialAdIndex();
+    // Strictly in this order; each target is written as soon as its value is read.
+    private IEnumerable<Field> Fields(AdManager ads)
+    {
+        string Value(string element, string attribute) => KitFields.Attribute(KitFields.Element(MainNode, element), attribute);
 
-        var desc = KitFields.Element(MainNode, "Desc");
-        ads.RateDesc = KitFields.Attribute(desc, "RateDesc");
-        ads.ShareDesc = KitFields.Attribute(desc, "ShareDesc");
+        yield return new("RateInLvls", () => KitFields.FillList(ads.RatingPopInLevels, Value("PopUpLvls", "RateInLvls"), "RateInLvls"));
+        yield return new("ShareInLvls", () => KitFields.FillList(ads.SharingPopInLevels, Value("PopUpLvls", "ShareInLvls"), "ShareInLvls"));
 
-        var delays = KitFields.Element(MainNode, "Addelay");
-        ads.LcAdDelay = KitFields.Float(KitFields.Attribute(delays, "lcaddelay"), "lcaddelay");
-        ads.LfAdDelay = KitFields.Float(KitFields.Attribute(delays, "lfaddelay"), "lfaddelay");
-        ads.PreLfAdDelay = KitFields.Float(KitFields.Attribute(delays, "prelfdelay"), "prelfdelay");
-        ads.LsAdDelay = KitFields.Float(KitFields.Attribute(delays, "upldelay"), "upldelay");
-        ads.AdDelay = KitFields.Int(KitFields.Attribute(delays, "Addelay"), "Addelay");
-        // The next interstitial is allowed at once, even when one was shown earlier in the run.
-        ads.LastAdShownTime = -ads.AdDelay;
+        yield return new("RateCoins", () => ads.RateCoins = KitFields.Int(Value("Coins", "RateCoins"), "RateCoins"));
+        yield return new("ShareCoins", () => ads.ShareCoins = KitFields.Int(Value("Coins", "ShareCoins"), "ShareCoins"));
 
-        ads.ShareUrl = KitFields.Attribute(KitFields.Element(MainNode, "shareLink"), "urlFB");
+        yield return new("RotationType", () => KitFields.FillList(ads.RotationAdsList, Value("AdType", "RotationType"), "RotationType"));
+        yield return new("RotationRewardType", () =>
+        {
+            KitFields.FillList(ads.RotationVideoAdsList, Value("AdType", "RotationRewardType"), "RotationRewardType");
+            ads.SetInitialAdIndex();
+        });
 
-        ApplyPages(ads, KitFields.Attribute(KitFields.Element(MainNode, "AdIn"), "pages"));
+        yield return new("RateDesc", () => ads.RateDesc = Value("Desc", "RateDesc"));
+        yield return new("ShareDesc", () => ads.ShareDesc = Value("Desc", "ShareDesc"));
 
-        if (MainNode.Element("Notification") is { } notification) ApplyPush(KitFields.Attribute(notification, "push"), "kit document");
+        yield return new("lcaddelay", () => ads.LcAdDelay = KitFields.Float(Value("Addelay", "lcaddelay"), "lcaddelay"));
+        yield return new("lfaddelay", () => ads.LfAdDelay = KitFields.Float(Value("Addelay", "lfaddelay"), "lfaddelay"));
+        yield return new("prelfdelay", () => ads.PreLfAdDelay = KitFields.Float(Value("Addelay", "prelfdelay"), "prelfdelay"));
+        yield return new("upldelay", () => ads.LsAdDelay = KitFields.Float(Value("Addelay", "upldelay"), "upldelay"));
+        yield return new("Addelay", () =>
+        {
+            ads.AdDelay = KitFields.Int(Value("Addelay", "Addelay"), "Addelay");
+            // The next interstitial is allowed at once, even when one was shown earlier in the run.
+            ads.LastAdShownTime = -ads.AdDelay;
+        });
 
-        if (MainNode.Element("moregames") is { } moreGames) ApplyMoreGames(ads, moreGames);
+        yield return new("urlFB", () => ads.ShareUrl = Value("shareLink", "urlFB"));
+
+        yield return new("pages", () => ApplyPages(ads, Value("AdIn", "pages")));
+
+        if (MainNode?.Element("Notification") is { } notification)
+            yield return new("push", () => ApplyPush(KitFields.Attribute(notification, "push"), "kit document"));
+
+        if (MainNode?.Element("moregames") is { } moreGames)
+            yield return new("moregames", () => ApplyMoreGames(ads, moreGames));
     }
 
     private static void ApplyPages(AdManager ads, string pages)

@@ -49,16 +49,20 @@ public static class SublevelLayout
     public const float EndZ = 88f;
 
     public static readonly Vector3 NextSublevel = new(0, 0, 150);
+    /// <summary>The lot's pavement ends a few units past the last slot row's cars, so the play view takes in all of it.</summary>
+    public const float LotEndZ = 80f;
+
     /// <summary>
-    /// The play view: low behind the gate and tilted about 34 degrees down, so the waiting front car
-    /// and the one behind it fill the bottom of the picture (a car about 75 pixels long at 1280 x 720)
-    /// and the farthest slot row still shows under the top display. A tall window widens the view
-    /// instead of cutting the lot's sides (<see cref="MinHorizontalFieldOfView"/>).
+    /// The play view: high over the gate and tilted 71 degrees down onto the lot, so the whole lot
+    /// and the front of the waiting column share the picture, the lot's centre a little above the
+    /// middle, and a band at the top stays clear for the progress row and the banners. The field of
+    /// view holds at least <see cref="FieldOfView"/> upright and <see cref="MinHorizontalFieldOfView"/>
+    /// across, so a tall window widens the view rather than cutting the lot's sides.
     /// </summary>
-    public static readonly Vector3 CameraPosition = new(0, 20, -4);
-    public static readonly Vector3 CameraLookAt = new(0, 0, 26);
-    public const float FieldOfView = 60f;
-    public const float MinHorizontalFieldOfView = 52f;
+    public static readonly Vector3 CameraPosition = new(0, 88, 22);
+    public static readonly Vector3 CameraLookAt = new(0, 0, 52);
+    public const float FieldOfView = 55f;
+    public const float MinHorizontalFieldOfView = 36f;
 
     /// <summary>After a crash the camera comes down over the crossing lane where the blast went off.</summary>
     public static readonly Vector3 FailCameraPosition = new(0, 17, 18);

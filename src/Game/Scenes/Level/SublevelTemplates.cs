@@ -73,14 +73,17 @@ public static class SublevelTemplates
         float roadEnd = SublevelLayout.EntryZ;
         LevelMeshes.Flat(road, new Vector3(0, 0.01f, (SublevelLayout.StartZ + roadEnd) / 2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, roadEnd - SublevelLayout.StartZ), Content.Materials.RoadVariants[0]);
         var lot = new SceneObject("Lot", t);
-        float lotStart = roadEnd - 0.5f, lotEnd = SublevelLayout.EndZ;
+        float lotStart = roadEnd - 0.5f, lotEnd = SublevelLayout.LotEndZ;
         LevelMeshes.Flat(lot, new Vector3(0, 0.012f, (lotStart + lotEnd) / 2f), new Vector3(2 * SublevelLayout.LotHalfWidth, 0.02f, lotEnd - lotStart), Content.Materials.RoadVariants[0]);
+        // The way out of the lot to the next sublevel's road.
+        var exit = new SceneObject("ExitRoad", t);
+        LevelMeshes.Flat(exit, new Vector3(0, 0.01f, (lotEnd + SublevelLayout.EndZ) / 2f), new Vector3(2 * SublevelLayout.RoadHalfWidth, 0.02f, SublevelLayout.EndZ - lotEnd + 0.5f), Content.Materials.RoadVariants[0]);
         // The crossing obstacles come out of a cross road on one side of the lot and drive into it
         // on the other, so they never drive over grass.
         var crossRoad = new SceneObject("CrossRoad", t);
         LevelMeshes.Flat(crossRoad, new Vector3(0, 0.008f, SublevelLayout.CrossingLaneZ), new Vector3(2 * CrossRoadHalfLength, 0.02f, 2 * SublevelLayout.RoadHalfWidth), Content.Materials.RoadVariants[0]);
         data.GroundObj = [ground];
-        data.RoadObj = [road, lot, crossRoad];
+        data.RoadObj = [road, lot, crossRoad, exit];
         if (bend != SublevelBends.Bend.None) SublevelBends.Build(data, bend);
         data.levelGroundMat = Content.Materials.GroundVariants;
         data.levelRoadMat = Content.Materials.RoadVariants;

@@ -49,13 +49,14 @@ internal static class InGameLayout
         var hud = CanvasPage("ingameBg", sortingOrder: 10, active: false, CanvasRenderMode.ScreenSpaceCamera);
         hud.GetComponent<Canvas>()!.navigable = false;
         var (bar, dots, prev, next) = ProgressRow(hud.Transform);
-        var camera = IconButton("CameraBtn", hud.Transform, Anchor.TopRight, new Vector2(-78f, -215f), 104f, Palette.Blue, "camera",
+        // The camera button sits low on the right, on the grass beside the road the column waits on.
+        var camera = IconButton("CameraBtn", hud.Transform, Anchor.BottomRight, new Vector2(-78f, 150f), 104f, Palette.Blue, "camera",
             () => InGameManager.instance?.CameraBtnClicked());
 
-        // The banners sit in strips below the camera button (its bottom edge is 267 units down), so a
-        // portrait window, where the strips span the whole width, never slides one over the button.
-        var (congrats, congratsText) = Banner(hud.Transform, "Congrats", -347f, new Vector2(440f, 120f), Palette.Pink, "Great!", Color4.White, 62f);
-        var (nearMiss, _) = Banner(hud.Transform, "NearMiss", -457f, new Vector2(400f, 96f), Palette.Yellow, "NEAR MISS!", Palette.Ink, 50f);
+        // Both banners share the band just under the progress row (down to 275 of the canvas's 1280
+        // units), which the play view keeps clear of the lot and the column at every window shape.
+        var (congrats, congratsText) = Banner(hud.Transform, "Congrats", -215f, new Vector2(440f, 110f), Palette.Pink, "Great!", Color4.White, 60f);
+        var (nearMiss, _) = Banner(hud.Transform, "NearMiss", -215f, new Vector2(400f, 96f), Palette.Yellow, "NEAR MISS!", Palette.Ink, 50f);
 
         var tintCanvas = CanvasPage("TintCanvas", sortingOrder: 20, active: true);
         var tint = Box("TintBg", tintCanvas.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color4.Black.WithAlpha(0f));
@@ -94,21 +95,28 @@ internal static class InGameLayout
     }
 
     /// <summary>
-    /// A ribbon parked at local x = +750 in a strip that clips it: play slides it to 0 and on to
-    /// -750, so it crosses the middle and leaves on every window shape. The strip is narrower than
-    /// the narrowest canvas (720 units), so the ribbon shows up and leaves inside the screen, never
-    /// cut by the window's edge.
+    /// A ribbon parked at local x = +750 on a rail that shrinks its travel to a tenth: play slides
+    /// it to 0 and on to -750, so it glides in by 75 units from the right and out by as much to the
+    /// left, fading with its distance from the middle (<see cref="BannerReturn"/>). Nothing clips
+    /// it, and every pose of it stays inside the narrowest canvas (720 units).
     /// </summary>
     private static (SceneObject Banner, Text Text) Banner(Transform hud, string name, float y, Vector2 size, Color4 color, string text, Color4 textColor, float fontSize)
     {
-        var strip = Node(name + "Strip", hud, Anchor.Top, new Vector2(0f, y), new Vector2(BannerStripWidth, size.Y + 60f));
-        strip.AddComponent<RectMask>();
-        var face = Slab(name, strip.Transform, Anchor.Center, new Vector2(750f, 0f), size, color, size.Y * 0.4f);
+        var strip = Node(name + "Strip", hud, Anchor.Top, new Vector2(0f, y), new Vector2(BannerStripWidth, size.Y + 20f));
+        var rail = Node(name + "Rail", strip.Transform, Anchor.Center, Vector2.Zero, new Vector2(BannerStripWidth, size.Y));
+        rail.Transform.LocalScale = new Vector3(BannerTravel, 1f, 1f);
+        var face = Slab(name, rail.Transform, Anchor.Center, new Vector2(750f, 0f), size, color, size.Y * 0.4f);
         var banner = face.Transform.Parent!.Object;
+        // The banner undoes its rail's squeeze: drawn at its own size, moved at a tenth of its pace.
+        banner.Transform.LocalScale = new Vector3(1f / BannerTravel, 1f, 1f);
+        banner.AddComponent<CanvasGroup>().alpha = 0f;
         banner.AddComponent<BannerReturn>().parkedX = 750f;
         Icon("StarLeft", banner.Transform, Anchor.Left, new Vector2(10f, size.Y * 0.3f), size.Y * 0.6f, "star");
         Icon("StarRight", banner.Transform, Anchor.Right, new Vector2(-10f, size.Y * 0.3f), size.Y * 0.6f, "star");
         var label = Label(name + "Text", face.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-70f, -14f), text, fontSize, textColor);
         return (banner, label);
     }
+
+    /// <summary>Share of a banner's local slide that shows on the screen.</summary>
+    public const float BannerTravel = 0.1f;
 }

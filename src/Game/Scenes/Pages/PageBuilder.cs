@@ -64,16 +64,20 @@ public static class PageBuilder
         _ = runtime;
         var root = new SceneObject("Sound_Manager");
         var manager = root.AddComponent<Sound_Manager>();
-        manager.Sound_menu = Source(root, "Sound_menu", "menu", loop: true);
-        manager.Sound_Button = Source(root, "Sound_Button", "button", loop: false);
-        manager.sound_Coin = Source(root, "sound_Coin", "coin", loop: false);
+        manager.Sound_menu = Source(root, "Sound_menu", AssetNames.Sounds.Menu, loop: true);
+        manager.Sound_Button = Source(root, "Sound_Button", AssetNames.Sounds.Button);
+        manager.sound_Coin = Source(root, "sound_Coin", AssetNames.Sounds.Coin);
+        manager.sound_Praise = Source(root, "sound_Praise", AssetNames.Sounds.Praise);
+        manager.sound_Fanfare = Source(root, "sound_Fanfare", AssetNames.Sounds.Fanfare);
+        manager.sound_CoinTick = Source(root, "sound_CoinTick", AssetNames.Sounds.Tick, volume: Sound_Manager.CoinTickVolume);
     }
 
-    private static AudioSource Source(SceneObject root, string name, string clip, bool loop)
+    private static AudioSource Source(SceneObject root, string name, string clip, bool loop = false, float volume = 1f)
     {
         var source = new SceneObject(name, root.Transform).AddComponent<AudioSource>();
         source.clip = clip;
         source.loop = loop;
+        source.volume = volume;
         return source;
     }
 }
