@@ -29,6 +29,8 @@ public static partial class PlayCommand
             error.WriteLine(noWindow);
             return 1;
         }
+        // A signal closes the replay as the window's close button does, so its scratch folder goes too.
+        using var signals = new CloseSignals();
         using var scratch = new ScratchFolder("replay");
         using var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = scratch.Paths, Seed = replay.Seed, Now = options.Now });
         // The window the attempt was played in; pointer edges land on the same controls in another size too.
@@ -46,6 +48,7 @@ public static partial class PlayCommand
             using var host = new WindowHost(window, runtime, new WindowHostOptions { Replay = true, ScreenshotDir = options.ScreenshotDir });
             using var session = new GameSession(host, options with { Windowed = size, Autoplay = false, ScriptFile = null }, replay);
             using var carPictures = Rendering.CarPictures.Install(host);
+            signals.OnClose(host.RequestExit);
             runtime.LoadSceneNow(GameSetup.GameSceneName);
             host.Run();
             var outcome = session.Replay!.Outcome;
