@@ -17,7 +17,7 @@ public static partial class PlayCommand
         ReplayFile replay;
         try
         {
-            replay = ReplayJson.Read(path, AttemptWatch.Build);
+            replay = ReplayJson.Read(path, ReplayFile.CurrentBuild);
         }
         catch (ReplayRefusedException e)
         {

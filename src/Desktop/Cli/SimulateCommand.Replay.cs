@@ -24,7 +24,7 @@ public static partial class SimulateCommand
         ReplayFile replay;
         try
         {
-            replay = ReplayJson.Read(path, AttemptWatch.Build);
+            replay = ReplayJson.Read(path, ReplayFile.CurrentBuild);
         }
         catch (ReplayRefusedException e)
         {

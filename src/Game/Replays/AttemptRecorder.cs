@@ -30,9 +30,6 @@ public sealed class AttemptRecorder : IFrameSystem, IDisposable
 
     public string Folder => Path.Combine(_runtime.Paths.StateDir, FolderName);
 
-    /// <summary>The file the last ended attempt was written to.</summary>
-    public string? LastSaved { get; private set; }
-
     public static AttemptRecorder Install(Runtime runtime)
     {
         var recorder = new AttemptRecorder(runtime);
@@ -68,7 +65,7 @@ public sealed class AttemptRecorder : IFrameSystem, IDisposable
         {
             Header = new ReplayFile
             {
-                Build = AttemptWatch.Build,
+                Build = ReplayFile.CurrentBuild,
                 Recorded = _runtime.WallClock.Now,
                 Seed = seed,
                 SceneTime = _runtime.Clock.TimeExact,
@@ -144,8 +141,8 @@ public sealed class AttemptRecorder : IFrameSystem, IDisposable
         var replay = a.Header with { Outcome = outcome, Events = a.Events };
         try
         {
-            LastSaved = ReplayFolder.Save(Folder, replay, Kept);
-            _runtime.Log.Info($"Replay of level {replay.Level} saved: {LastSaved} ({outcome})");
+            string saved = ReplayFolder.Save(Folder, replay, Kept);
+            _runtime.Log.Info($"Replay of level {replay.Level} saved: {saved} ({outcome})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelPlay;
 
@@ -10,10 +9,6 @@ namespace CarParking.Game.Replays;
 /// </summary>
 public sealed class AttemptWatch
 {
-    /// <summary>The build a replay belongs to: the game's version with its source revision.</summary>
-    public static string Build { get; } =
-        typeof(AttemptWatch).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unversioned";
-
     /// <summary>The step of the attempt running now (0 is the one play started in).</summary>
     public int Step { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using CarParking.Engine.Input;
 
 namespace CarParking.Game.Replays;
@@ -34,6 +35,10 @@ public readonly record struct ReplayEvent(int Step, InputEdge Edge, bool? FocusL
 public sealed record ReplayFile
 {
     public const int FormatVersion = 1;
+
+    /// <summary>The build replays belong to: the game's version with its source revision. A replay plays only on the build that recorded it.</summary>
+    public static string CurrentBuild { get; } =
+        typeof(ReplayFile).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unversioned";
 
     public required string Build { get; init; }
     public DateTimeOffset Recorded { get; init; }

@@ -36,7 +36,16 @@ public class ReplayCommandTests
         var section = json.GetProperty("replay");
         Assert.True(section.GetProperty("same").GetBoolean());
         Assert.Equal(section.GetProperty("recorded").ToString(), section.GetProperty("replayed").ToString());
-        if (end == "crash") Assert.True(section.GetProperty("replayed").GetProperty("coins").GetInt32() > 0, "the crash comes after coins were taken");
+        if (end != "crash") return;
+        Assert.True(section.GetProperty("replayed").GetProperty("coins").GetInt32() > 0, "the crash comes after coins were taken");
+
+        // Without its presses the attempt goes nowhere: the replay says so, against the recording.
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        node["events"] = new System.Text.Json.Nodes.JsonArray();
+        var bare = dir.File("bare.json", node.ToJsonString());
+        var differs = Carparking.Run(dir.Path, "simulate", "--replay", bare);
+        Assert.Equal(1, differs.ExitCode);
+        Assert.Matches($@"^replay of level 1: quit at step \d+, 0 coins, 0 near misses; recorded: {Regex.Escape(outcome)}$", Assert.Single(differs.OutputLines));
     }
 
     /// <summary>The replay file and its outcome as the log line naming it gives them.</summary>
@@ -57,7 +66,7 @@ public class ReplayCommandTests
         using var dir = new TempFolder();
         var replay = new ReplayFile
         {
-            Build = kind == "other-build" ? "0.9.0+elsewhere" : AttemptWatch.Build,
+            Build = kind == "other-build" ? "0.9.0+elsewhere" : ReplayFile.CurrentBuild,
             Seed = 7,
             Level = 1,
             Cars = ["100000000", "000000000", "000000000", "000"],
@@ -74,7 +83,7 @@ public class ReplayCommandTests
         var line = Assert.Single(r.ErrorLines);
         Assert.Equal(kind == "damaged"
             ? $"carparking: the replay '{file}' is damaged: it is not JSON"
-            : $"carparking: the replay '{file}' was recorded by build 0.9.0+elsewhere; this is build {AttemptWatch.Build}",
+            : $"carparking: the replay '{file}' was recorded by build 0.9.0+elsewhere; this is build {ReplayFile.CurrentBuild}",
             kind == "damaged" ? line.Split(" (")[0] : line);
     }
 
