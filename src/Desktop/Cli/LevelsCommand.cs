@@ -1,10 +1,8 @@
 using System.CommandLine;
-using System.Text.Json.Nodes;
 using System.Xml;
 using System.Xml.Linq;
 using CarParking.Engine.Device;
 using CarParking.Engine.Resources;
-using CarParking.Game.GameState;
 using CarParking.Game.LevelContent;
 using CarParking.Game.Scenes;
 
@@ -57,87 +55,6 @@ public static partial class LevelsCommand
         });
         return validate;
     }
-
-    private static Command CreateShow()
-    {
-        var file = FileArgument();
-        var level = new Option<int?>("--level") { Description = "Level counter to look up (default: the player's saved level counter)." };
-        var json = new Option<bool>("--json") { Description = "Print one JSON object." };
-        var dataDir = ProgressCommand.DataDirOption();
-        var show = new Command("show", "Print the catalogue entry the game would play for a level counter.");
-        show.Arguments.Add(file);
-        show.Options.Add(level);
-        show.Options.Add(json);
-        show.Options.Add(dataDir);
-        show.SetAction(parse =>
-        {
-            var output = parse.InvocationConfiguration.Output;
-            var error = parse.InvocationConfiguration.Error;
-            int counter;
-            if (parse.GetValue(level) is int given) counter = given;
-            else
-            {
-                int saved = 1;
-                int status = ProgressCommand.WithStore(ProgressCommand.PathsFor(parse.GetValue(dataDir)), error, store =>
-                {
-                    saved = store.GetInt(GameEnums.LevelsKey, 1);
-                    return 0;
-                });
-                if (status != 0) return status;
-                counter = saved;
-            }
-            if (counter < 1)
-            {
-                error.WriteLine($"carparking: level counter {counter} is below 1; levels start at 1.");
-                return 1;
-            }
-            if (!TryLoad(parse.GetValue(file), error, out var text)) return 1;
-            if (!TryParse(text, out var doc, out var problem))
-            {
-                error.WriteLine("carparking: the level file cannot be read: " + problem);
-                return 1;
-            }
-            var entries = LevelCatalogue.Entries(doc);
-            int index = LevelCatalogue.EntryIndexFor(counter, entries.Count);
-            if (index < 0)
-            {
-                error.WriteLine("carparking: the level file has no level entries.");
-                return 1;
-            }
-            LevelEntry entry;
-            try
-            {
-                entry = LevelCatalogue.ReadEntry(entries[index], index + 1);
-            }
-            catch (FormatException e)
-            {
-                error.WriteLine($"carparking: level entry {index + 1} (played for level {counter}) cannot be read: {e.Message}.");
-                return 1;
-            }
-            if (parse.GetValue(json)) output.WriteLine(ToJson(counter, entry).ToJsonString(ProgressCommand.Indented));
-            else
-            {
-                output.WriteLine($"LevelNum: {counter}");
-                output.WriteLine($"LvlNum: {entry.LvlNum}");
-                output.WriteLine($"noOfSubLevels: {entry.SubLevels}");
-                output.WriteLine($"parkingSlotString: {entry.ParkingSlots}");
-                output.WriteLine($"nums: {string.Join(", ", entry.Nums)}");
-                output.WriteLine($"total: {entry.TotalSlots}");
-            }
-            return 0;
-        });
-        return show;
-    }
-
-    private static JsonObject ToJson(int counter, LevelEntry entry) => new()
-    {
-        ["LevelNum"] = counter,
-        ["LvlNum"] = entry.LvlNum,
-        ["noOfSubLevels"] = entry.SubLevels,
-        ["parkingSlotString"] = entry.ParkingSlots,
-        ["nums"] = new JsonArray(entry.Nums.Select(n => (JsonNode)n).ToArray()),
-        ["total"] = entry.TotalSlots,
-    };
 
     /// <summary>The text of FILE, or of the built-in level file when no FILE is given.</summary>
     private static bool TryLoad(string? path, TextWriter error, out string text)

@@ -1,4 +1,3 @@
-using CarParking.Desktop.Audio;
 using CarParking.Desktop.Window;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
@@ -41,33 +40,22 @@ public static partial class PlayCommand
             error.WriteLine(problem);
             return 1;
         }
-        var audio = RaylibAudioBackend.Open(runtime.Log);
-        try
-        {
-            runtime.Audio = audio;
-            using var host = new WindowHost(window, runtime, new WindowHostOptions { Replay = true, ScreenshotDir = options.ScreenshotDir });
-            using var session = new GameSession(host, options with { Windowed = size, Autoplay = false, ScriptFile = null }, replay);
-            using var carPictures = Rendering.CarPictures.Install(host);
-            signals.OnClose(host.RequestExit);
-            runtime.LoadSceneNow(GameSetup.GameSceneName);
-            host.Run();
-            var outcome = session.Replay!.Outcome;
-            Console.Out.WriteLine(outcome is null
-                ? $"replay of level {replay.Level}: closed before its end; recorded: {replay.Outcome}"
-                : $"replay of level {replay.Level}: {outcome}{(session.Replay.SameAsRecorded ? ", as recorded" : $"; recorded: {replay.Outcome}")}");
-            return 0;
-        }
-        catch (Exception e)
-        {
-            runtime.Log.Error(e.ToString());
-            error.WriteLine($"carparking: the replay stopped: {e.Message}");
-            return 1;
-        }
-        finally
-        {
-            runtime.Audio = new Engine.Audio.SilentAudioBackend();
-            (audio as IDisposable)?.Dispose();
-        }
+        return RunWithSound(window, runtime, error, () => RunReplaySession(window, runtime, options with { Windowed = size }, replay, signals));
+    }
+
+    private static int RunReplaySession(GameWindow window, Runtime runtime, PlayOptions options, ReplayFile replay, CloseSignals signals)
+    {
+        using var host = new WindowHost(window, runtime, new WindowHostOptions { Replay = true, ScreenshotDir = options.ScreenshotDir });
+        signals.OnClose(host.RequestExit);
+        using var session = new GameSession(host, options with { Autoplay = false, ScriptFile = null }, replay);
+        using var carPictures = Rendering.CarPictures.Install(host);
+        runtime.LoadSceneNow(GameSetup.GameSceneName);
+        host.Run();
+        var outcome = session.Replay!.Outcome;
+        Console.Out.WriteLine(outcome is null
+            ? $"replay of level {replay.Level}: closed before its end; recorded: {replay.Outcome}"
+            : $"replay of level {replay.Level}: {outcome}{(session.Replay.SameAsRecorded ? ", as recorded" : $"; recorded: {replay.Outcome}")}");
+        return 0;
     }
 
     private static int Side(float pixels) => Math.Clamp((int)MathF.Round(pixels), WindowSize.MinSide, WindowSize.MaxSide);

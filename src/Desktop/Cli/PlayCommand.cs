@@ -43,106 +43,115 @@ public static partial class PlayCommand
     public static int Run(PlayOptions options, TextWriter error)
     {
         if (options.ReplayFile is string replay) return RunReplay(options, replay, error);
-        if (options.ScriptFile is string script && LocalFile.KindOf(script) is var kind and not LocalFile.FileKind.Regular)
+        if (RefusalBeforeStart(options) is string refused)
         {
-            error.WriteLine(kind == LocalFile.FileKind.Missing
-                ? $"carparking: script file not found: {DiagnosticLog.Escape(script)}"
-                : $"carparking: the script file {DiagnosticLog.Escape(script)} is not a regular file");
-            return 1;
-        }
-        if (DisplayCheck.Problem() is string noWindow)
-        {
-            error.WriteLine(noWindow);
+            error.WriteLine(refused);
             return 1;
         }
         using var signals = new CloseSignals();
         StartupWork.Begin();
-        AppPaths paths;
-        try
-        {
-            paths = options.DataDir is string dir ? AppPaths.Under(dir) : AppPaths.ForUser();
-            paths.Create();
-            if (options.ScreenshotDir is string shots) Directory.CreateDirectory(shots);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error.WriteLine($"carparking: cannot use that folder: {e.Message}");
-            return 1;
-        }
+        if (!TryCreateFolders(options, error, out var paths)) return 1;
 
         // The player's data opens on a worker while the window opens here: the two are the longest
-        // steps of the start-up, and neither needs the other. The content and the stand-in services
-        // are set up there too (the services open databases of their own).
-        var opening = Task.Run(() =>
-        {
-            var opened = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now });
-            ContentSession? served = null;
-            try
-            {
-                served = ContentHosting.Apply(opened, ContentSource.Parse(options.Content));
-                // The kit asks for its documents as soon as the first scene starts; one request
-                // now, while the window opens, readies the path they take.
-                if (served.Embedded) Engine.Net.Network.Of(opened).Warm(served.Configuration.AllCommonUrl);
-                return (Runtime: opened, Content: served, Services: LocalServices.Install(opened));
-            }
-            catch
-            {
-                served?.Dispose();
-                opened.Dispose();
-                throw;
-            }
-        });
-        using var window = GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out var problem);
-        Runtime runtime;
-        ContentSession content;
-        IDisposable services;
-        try
-        {
-            (runtime, content, services) = opening.GetAwaiter().GetResult();
-        }
-        catch (Exception e)
-        {
-            error.WriteLine($"carparking: the player's data in {paths.DataDir} cannot be opened: {e.Message}");
-            return 1;
-        }
-        using var owned = runtime;
-        using var ownedContent = content;
-        using var ownedServices = services;
-        runtime.MakeCurrent();
+        // steps of the start-up, and neither needs the other.
+        var opening = Task.Run(() => OpenPlayersGame(paths, options));
+        using var window = OpenWindow(options, out var problem);
+        if (!TryAwaitPlayersGame(opening, paths, error, out var game)) return 1;
+        using var owned = game;
+        game.Runtime.MakeCurrent();
         if (window is null)
         {
             error.WriteLine(problem);
             return 1;
         }
+        return RunWithSound(window, game.Runtime, error, () => RunSession(window, game.Runtime, options, signals, error));
+    }
+
+    /// <summary>Why play cannot start at all (a script that is not a readable file, no display to open a window on); null when it can.</summary>
+    private static string? RefusalBeforeStart(PlayOptions options)
+    {
+        if (options.ScriptFile is string script && LocalFile.KindOf(script) is var kind and not LocalFile.FileKind.Regular)
+        {
+            return kind == LocalFile.FileKind.Missing
+                ? $"carparking: script file not found: {DiagnosticLog.Escape(script)}"
+                : $"carparking: the script file {DiagnosticLog.Escape(script)} is not a regular file";
+        }
+        return DisplayCheck.Problem();
+    }
+
+    /// <summary>The player's data folders and the screenshot folder, created if missing.</summary>
+    private static bool TryCreateFolders(PlayOptions options, TextWriter error, out AppPaths paths)
+    {
+        try
+        {
+            paths = options.DataDir is string dir ? AppPaths.Under(dir) : AppPaths.ForUser();
+            paths.Create();
+            if (options.ScreenshotDir is string shots) Directory.CreateDirectory(shots);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"carparking: cannot use that folder: {e.Message}");
+            paths = null!;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The runtime over the player's data, with the content and the stand-in services set up (the
+    /// services open databases of their own); what was opened is closed again when a later part fails.
+    /// </summary>
+    private static PlayersGame OpenPlayersGame(AppPaths paths, PlayOptions options)
+    {
+        var opened = GameSetup.CreateRuntime(new RuntimeOptions { Paths = paths, Seed = options.Seed, LogToConsole = false, Now = options.Now });
+        ContentSession? served = null;
+        try
+        {
+            served = ContentHosting.Apply(opened, ContentSource.Parse(options.Content));
+            // The kit asks for its documents as soon as the first scene starts; one request
+            // now, while the window opens, readies the path they take.
+            if (served.Embedded) Engine.Net.Network.Of(opened).Warm(served.Configuration.AllCommonUrl);
+            return new PlayersGame(opened, served, LocalServices.Install(opened));
+        }
+        catch
+        {
+            served?.Dispose();
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    private static GameWindow? OpenWindow(PlayOptions options, out string? problem) =>
+        GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out problem);
+
+    /// <summary>Waits for the worker that opens the player's data; false, with the reason written, when it failed.</summary>
+    private static bool TryAwaitPlayersGame(Task<PlayersGame> opening, AppPaths paths, TextWriter error, out PlayersGame game)
+    {
+        try
+        {
+            game = opening.GetAwaiter().GetResult();
+            return true;
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"carparking: the player's data in {paths.DataDir} cannot be opened: {e.Message}");
+            game = null!;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Plays with the window's sound for as long as the session runs; the runtime goes back to
+    /// silence before the sound device closes. A crash of the game is logged and exits 1.
+    /// </summary>
+    private static int RunWithSound(GameWindow window, Runtime runtime, TextWriter error, Func<int> session)
+    {
         runtime.Log.Info($"Window drawn by {GameWindow.Renderer ?? "an unnamed OpenGL renderer"}, multisampling {(window.Multisampled ? "4x" : "off")}.");
         var audio = RaylibAudioBackend.Open(runtime.Log);
         try
         {
             runtime.Audio = audio;
-            using var host = new WindowHost(window, runtime, new WindowHostOptions
-            {
-                ScreenshotDir = options.ScreenshotDir,
-                ExitAfterSeconds = options.ExitAfterSeconds,
-                Autoplay = options.Autoplay,
-                Scripted = options.ScriptFile is not null,
-            });
-            // First among the frame's watchers, so a mark goes out as its frame is presented, not
-            // after the work others do then (the car pictures draw one a frame).
-            if (options.StartupMarks) StartupMarks.Attach(host);
-            signals.OnClose(host.RequestExit);
-            using var session = new GameSession(host, options);
-            using var carPictures = Rendering.CarPictures.Install(host);
-            using var remoteSprites = Ui.RemoteSprites.Install(runtime, host.Ui.Sprites);
-            runtime.LoadSceneNow(0);
-            host.Run();
-            if (signals.Received is string signal) runtime.Log.Info($"{signal} received: the window closes as its close button would.");
-            runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
-            if (session.Script?.Error is string failed)
-            {
-                error.WriteLine("carparking: the script failed: " + failed);
-                return 1;
-            }
-            return 0;
+            return session();
         }
         catch (Exception e)
         {
@@ -154,6 +163,68 @@ public static partial class PlayCommand
         {
             runtime.Audio = new Engine.Audio.SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>The frame loop in the window, from the start-up scene until the window closes.</summary>
+    private static int RunSession(GameWindow window, Runtime runtime, PlayOptions options, CloseSignals signals, TextWriter error)
+    {
+        using var host = new WindowHost(window, runtime, new WindowHostOptions
+        {
+            ScreenshotDir = options.ScreenshotDir,
+            ExitAfterSeconds = options.ExitAfterSeconds,
+            Autoplay = options.Autoplay,
+            Scripted = options.ScriptFile is not null,
+        });
+        // First among the frame's watchers, so a mark goes out as its frame is presented, not
+        // after the work others do then (the car pictures draw one a frame).
+        if (options.StartupMarks) StartupMarks.Attach(host);
+        // A signal closes the window as its close button does, so the session ends the same way.
+        signals.OnClose(host.RequestExit);
+        using var session = new GameSession(host, options);
+        using var carPictures = Rendering.CarPictures.Install(host);
+        using var remoteSprites = Ui.RemoteSprites.Install(runtime, host.Ui.Sprites);
+        runtime.LoadSceneNow(0);
+        host.Run();
+        return ExitCodeAfterClose(host, session, runtime, signals, error);
+    }
+
+    /// <summary>Logs how the window closed; 1 when the script failed, else 0.</summary>
+    private static int ExitCodeAfterClose(WindowHost host, GameSession session, Runtime runtime, CloseSignals signals, TextWriter error)
+    {
+        if (signals.Received is string signal) runtime.Log.Info($"{signal} received: the window closes as its close button would.");
+        runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {host.FramesPresented} frames."));
+        if (session.Script?.Error is string failed)
+        {
+            error.WriteLine("carparking: the script failed: " + failed);
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// What the worker opens for a session: the runtime, its content and the stand-in services.
+    /// Closed in the reverse order, the runtime last, whatever an earlier close throws.
+    /// </summary>
+    private sealed record PlayersGame(Runtime Runtime, ContentSession Content, IDisposable Services) : IDisposable
+    {
+        public void Dispose()
+        {
+            try
+            {
+                try
+                {
+                    Services.Dispose();
+                }
+                finally
+                {
+                    Content.Dispose();
+                }
+            }
+            finally
+            {
+                Runtime.Dispose();
+            }
         }
     }
 

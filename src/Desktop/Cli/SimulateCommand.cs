@@ -156,76 +156,116 @@ public static partial class SimulateCommand
         }
         if (parseResult.GetValue(o.Replay) is string replayPath) return ExecuteReplay(parseResult, o, replayPath, output, Fail);
 
-        string? levelsPath = parseResult.GetValue(o.LevelsFile), scriptPath = parseResult.GetValue(o.Script);
-        string? levelsText = null, scriptText = null, problem = null;
-        if (levelsPath is not null && !TryReadText(levelsPath, "levels file", out levelsText, out problem)) return Fail(problem);
-        if (scriptPath is not null && !TryReadText(scriptPath, "script", out scriptText, out problem)) return Fail(problem);
-
+        if (!TryReadInputFiles(parseResult, o, out var files, out var problem)) return Fail(problem);
         string? dataDir = parseResult.GetValue(o.DataDir);
         using var scratch = dataDir is null ? new ScratchFolder("simulate") : null;
-        Runtime runtime;
+        if (!TryOpenRuntime(parseResult, o, dataDir, scratch, out var runtime, out problem)) return Fail(problem);
+        // Before the scratch folder goes: the store inside it is closed first.
+        using var owned = runtime;
+
+        var sceneName = ResolveScene(runtime, parseResult.GetValue(o.Scene));
+        if (sceneName is null) return Fail($"unknown scene '{parseResult.GetValue(o.Scene)}'; the scenes are {SceneList(runtime)}");
+        ApplyLevelChoices(runtime, parseResult, o, files.LevelsText);
+        var run = CreateRun(runtime, parseResult, o);
+        var setup = new SimulationSetup(parseResult, runtime, run, sceneName);
+        foreach (var extension in extensions) extension.Configure(setup);
+        using var resources = new DisposeAll(setup.Resources);
+        if (!TryParseScript(run, files, out var script, out problem)) return Fail(problem);
+
+        runtime.LoadSceneNow(sceneName);
+        var report = run.Run(script);
+
+        var reportPath = parseResult.GetValue(o.Report);
+        if (reportPath is not null && !TryWriteReport(report, reportPath, out problem)) return Fail(problem);
+        return Summarise(report, runtime.Clock.TimeExact, reportPath, output, error);
+    }
+
+    /// <summary>The level file's and the script's text, read before anything is opened; null where none was given.</summary>
+    private sealed record InputFiles(string? LevelsText, string? ScriptPath, string? ScriptText);
+
+    private static bool TryReadInputFiles(ParseResult parseResult, Options o, out InputFiles files, out string problem)
+    {
+        string? levelsPath = parseResult.GetValue(o.LevelsFile), scriptPath = parseResult.GetValue(o.Script);
+        string? levelsText = null, scriptText = null;
+        problem = "";
+        files = new InputFiles(null, scriptPath, null);
+        if (levelsPath is not null && !TryReadText(levelsPath, "levels file", out levelsText, out problem)) return false;
+        if (scriptPath is not null && !TryReadText(scriptPath, "script", out scriptText, out problem)) return false;
+        files = new InputFiles(levelsText, scriptPath, scriptText);
+        return true;
+    }
+
+    /// <summary>The runtime over the data folder given, else over the scratch folder, laid out for the window shape asked for.</summary>
+    private static bool TryOpenRuntime(ParseResult parseResult, Options o, string? dataDir, ScratchFolder? scratch, out Runtime runtime, out string problem)
+    {
         try
         {
             var options = new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = parseResult.GetValue(o.Seed) ?? 1, Now = parseResult.GetValue(o.Now) };
             runtime = GameSetup.CreateRuntime(options);
             var window = parseResult.GetValue(o.Window) ?? DefaultWindow;
             runtime.Input.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
+            problem = "";
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Fail($"cannot use the data folder '{dataDir ?? scratch?.Path}': {e.Message}");
+            runtime = null!;
+            problem = $"cannot use the data folder '{dataDir ?? scratch?.Path}': {e.Message}";
+            return false;
         }
+    }
 
+    /// <summary>The level file to play and the level counter to start at, both before the scene starts.</summary>
+    private static void ApplyLevelChoices(Runtime runtime, ParseResult parseResult, Options o, string? levelsText)
+    {
+        if (levelsText is not null) runtime.Resources.Override(LevelsResource, levelsText);
+        if (parseResult.GetValue(o.Level) is int level)
+        {
+            runtime.MakeCurrent();
+            GameEnums.LevelsUnlocked = level;
+        }
+    }
+
+    private static SimulationRun CreateRun(Runtime runtime, ParseResult parseResult, Options o)
+    {
+        float frameTime = (float)(parseResult.GetValue(o.FrameTime) ?? HeadlessHost.DefaultFrameTime);
+        var run = new SimulationRun(runtime, frameTime) { MaxTime = parseResult.GetValue(o.MaxTime) ?? DefaultMaxTime };
+        run.Host.WaitForNetwork = parseResult.GetValue(o.Network) != "async";
+        return run;
+    }
+
+    /// <summary>
+    /// The script, parsed by the run's runner once the extensions have added their commands to it;
+    /// null when no script was given.
+    /// </summary>
+    private static bool TryParseScript(SimulationRun run, InputFiles files, out Script? script, out string problem)
+    {
+        script = null;
+        problem = "";
+        if (files.ScriptText is null) return true;
         try
         {
-            var sceneName = ResolveScene(runtime, parseResult.GetValue(o.Scene));
-            if (sceneName is null) return Fail($"unknown scene '{parseResult.GetValue(o.Scene)}'; the scenes are {SceneList(runtime)}");
-            if (levelsText is not null) runtime.Resources.Override(LevelsResource, levelsText);
-            if (parseResult.GetValue(o.Level) is int level)
-            {
-                runtime.MakeCurrent();
-                GameEnums.LevelsUnlocked = level;
-            }
-
-            float frameTime = (float)(parseResult.GetValue(o.FrameTime) ?? HeadlessHost.DefaultFrameTime);
-            var run = new SimulationRun(runtime, frameTime) { MaxTime = parseResult.GetValue(o.MaxTime) ?? DefaultMaxTime };
-            run.Host.WaitForNetwork = parseResult.GetValue(o.Network) != "async";
-            var setup = new SimulationSetup(parseResult, runtime, run, sceneName);
-            foreach (var extension in extensions) extension.Configure(setup);
-            using var resources = new DisposeAll(setup.Resources);
-
-            Script? script = null;
-            if (scriptText is not null)
-            {
-                try
-                {
-                    script = run.Runner.Parse(scriptText);
-                }
-                catch (ScriptParseException e)
-                {
-                    return Fail($"{scriptPath}: {e.Message}");
-                }
-            }
-
-            runtime.LoadSceneNow(sceneName);
-            var report = run.Run(script);
-
-            var reportPath = parseResult.GetValue(o.Report);
-            if (reportPath is not null && !TryWriteReport(report, reportPath, out problem)) return Fail(problem);
-            if (report.Error is not null) error.WriteLine("carparking: the script failed: " + report.Error);
-            if (report.StoppedAt is not null) error.WriteLine($"carparking: the run ended ({report.EndReason}) before the script did, at {report.StoppedAt}");
-            string time = runtime.Clock.TimeExact.ToString("0.###", CultureInfo.InvariantCulture);
-            string written = reportPath is null
-                ? $"{Count(report.Snapshots.Count)} taken (no --report given)"
-                : $"{Count(report.Snapshots.Count)} written to {reportPath}";
-            output.WriteLine($"simulate: {report.EndReason} at {time} s of game time; {written}");
-            return report.Error is null && report.StoppedAt is null ? 0 : 1;
+            script = run.Runner.Parse(files.ScriptText);
+            return true;
         }
-        finally
+        catch (ScriptParseException e)
         {
-            // Before the scratch folder goes: the store inside it is closed first.
-            runtime.Dispose();
+            problem = $"{files.ScriptPath}: {e.Message}";
+            return false;
         }
+    }
+
+    /// <summary>How the run went, on stderr for a failed or stopped script and on stdout in one line; 1 when the script did not run to its end.</summary>
+    private static int Summarise(Report report, double gameTime, string? reportPath, TextWriter output, TextWriter error)
+    {
+        if (report.Error is not null) error.WriteLine("carparking: the script failed: " + report.Error);
+        if (report.StoppedAt is not null) error.WriteLine($"carparking: the run ended ({report.EndReason}) before the script did, at {report.StoppedAt}");
+        string time = gameTime.ToString("0.###", CultureInfo.InvariantCulture);
+        string written = reportPath is null
+            ? $"{Count(report.Snapshots.Count)} taken (no --report given)"
+            : $"{Count(report.Snapshots.Count)} written to {reportPath}";
+        output.WriteLine($"simulate: {report.EndReason} at {time} s of game time; {written}");
+        return report.Error is null && report.StoppedAt is null ? 0 : 1;
     }
 
     private sealed class DisposeAll(List<IDisposable> items) : IDisposable

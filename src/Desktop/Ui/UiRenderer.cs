@@ -110,7 +110,7 @@ public sealed partial class UiRenderer : IDisposable
     public bool Hides(in UiDrawItem item, RectangleF box)
     {
         if (item.Kind == UiDrawKind.Text || RenderColors.ToRaylib(item.Color).A != 255 || MathF.Abs(item.RotationDegrees) > 0.001f) return false;
-        if (item.Fill != FillMethod.None && item.FillAmount < 1f) return false;
+        if (item.Outline > 0f || (item.Fill != FillMethod.None && item.FillAmount < 1f)) return false;
         // A sprite whose picture is missing is drawn as its rectangle.
         if (item.Kind == UiDrawKind.Sprite && Sprites.TryGet(item.Sprite, out var picture) ? !picture.Opaque : item.CornerRadius > 0.5f) return false;
         return Covers(item.Rect, box) && (item.Clip is not { } clip || Covers(clip, box));
@@ -127,6 +127,7 @@ public sealed partial class UiRenderer : IDisposable
     public RectangleF Reach(in UiDrawItem item)
     {
         var box = item.Rect;
+        if (item.Outline > 0f) box.Inflate(item.Outline + 1f, item.Outline + 1f);
         if (item.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(item.Text) && item.FontSize > 0f)
         {
             float size = item.FontSize;
@@ -158,7 +159,9 @@ public sealed partial class UiRenderer : IDisposable
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         float shortSide = MathF.Min(rect.Width, rect.Height);
-        if (item.CornerRadius > 0.5f && shortSide > 1f)
+        if (item.Outline > 0f)
+            DrawRectangleRoundedLinesEx(r, shortSide > 1f ? Math.Clamp(item.CornerRadius * 2f / shortSide, 0f, 1f) : 0f, CornerSegments, item.Outline, color);
+        else if (item.CornerRadius > 0.5f && shortSide > 1f)
             DrawRectangleRounded(r, Math.Clamp(item.CornerRadius * 2f / shortSide, 0f, 1f), CornerSegments, color);
         else
             DrawRectangleRec(r, color);

@@ -167,8 +167,15 @@ public sealed partial class EventSystem
         return best;
     }
 
-    /// <summary>The window rectangle of the focus ring, when it shows.</summary>
-    public RectangleF? FocusRect()
+    /// <summary>The window rectangle of the focused control, when the focus ring shows.</summary>
+    public RectangleF? FocusRect() => FocusShape()?.Rect;
+
+    /// <summary>
+    /// The focused control as the focus ring goes round it, when the ring shows: its window
+    /// rectangle, the radius of its rounded corners in pixels (its own image's, else its target
+    /// graphic's) and the window pixels per canvas unit it is drawn at.
+    /// </summary>
+    public (RectangleF Rect, float CornerRadius, float Scale)? FocusShape()
     {
         if (!focusVisible || focused is null || focused.IsDestroyed || !focused.Object.ActiveInHierarchy) return null;
         var pose = UiSystem.PoseOf(focused.Object);
@@ -177,6 +184,10 @@ public sealed partial class EventSystem
         var a = UiSystem.CanvasToScreen(focused.Object, pose.ToWorld(r.min), screen);
         var b = UiSystem.CanvasToScreen(focused.Object, pose.ToWorld(r.max), screen);
         float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
-        return new RectangleF(x, y, MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y));
+        var rect = new RectangleF(x, y, MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y));
+        float scale = r.width > 0f ? rect.Width / r.width : 0f;
+        var image = focused.Object.GetComponent<Image>() ?? focused.ResolvedTarget as Image;
+        float radius = MathF.Min((image?.cornerRadius ?? 0f) * scale, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        return (rect, radius, scale);
     }
 }

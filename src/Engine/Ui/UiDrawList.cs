@@ -51,7 +51,8 @@ public enum CanvasRenderMode
 /// <para><c>RotationDegrees</c> turns the rect about its centre, clockwise on the screen.
 /// <c>FontSize</c> is in pixels, already fitted to the rect; <c>Text</c> comes broken into lines at
 /// '\n', each line <see cref="TextLineHeight"/> font sizes below the last. <c>Clip</c>, when set, is
-/// the window region outside which nothing of the item shows.</para>
+/// the window region outside which nothing of the item shows. A rect with an <c>Outline</c> is only
+/// a line of that many pixels just outside its rect, following its rounded corners.</para>
 /// </summary>
 public readonly record struct UiDrawItem(
     UiDrawKind Kind,
@@ -67,7 +68,8 @@ public readonly record struct UiDrawItem(
     float RotationDegrees = 0f,
     CanvasRenderMode Mode = CanvasRenderMode.ScreenSpaceOverlay,
     bool Bold = false,
-    RectangleF? Clip = null)
+    RectangleF? Clip = null,
+    float Outline = 0f)
 {
     public const float TextLineHeight = 1.2f;
 }

@@ -32,18 +32,20 @@ public static partial class UiSystem
         AddFocusRing(state.Events, list);
     }
 
-    // The focus ring: four bars just outside the focused button, over everything else.
+    // The focus ring: a line round the focused control, a little way out and with its corners
+    // rounded as the control's are, sized with the canvas so that it keeps as close on a small
+    // window as the layouts' own spacing does.
     private static void AddFocusRing(EventSystem events, UiDrawList list)
     {
-        if (events.FocusRect() is not { } r) return;
-        const float gap = 6f, width = 6f;
-        var color = events.focusColor;
-        float x0 = r.X - gap - width, y0 = r.Y - gap - width, w = r.Width + 2f * (gap + width), h = r.Height + 2f * (gap + width);
-        list.Add(new UiDrawItem(UiDrawKind.Rect, new System.Drawing.RectangleF(x0, y0, w, width), color, CornerRadius: width / 2f));
-        list.Add(new UiDrawItem(UiDrawKind.Rect, new System.Drawing.RectangleF(x0, y0 + h - width, w, width), color, CornerRadius: width / 2f));
-        list.Add(new UiDrawItem(UiDrawKind.Rect, new System.Drawing.RectangleF(x0, y0, width, h), color, CornerRadius: width / 2f));
-        list.Add(new UiDrawItem(UiDrawKind.Rect, new System.Drawing.RectangleF(x0 + w - width, y0, width, h), color, CornerRadius: width / 2f));
+        if (events.FocusShape() is not { } shape) return;
+        float gap = MathF.Max(2f, FocusGap * shape.Scale), width = MathF.Max(2f, FocusWidth * shape.Scale);
+        var r = shape.Rect;
+        r.Inflate(gap, gap);
+        list.Add(new UiDrawItem(UiDrawKind.Rect, r, events.focusColor, CornerRadius: shape.CornerRadius + gap, Outline: width));
     }
+
+    /// <summary>The focus ring's distance from its control and its thickness, in canvas units.</summary>
+    public const float FocusGap = 5f, FocusWidth = 7f;
 
     private readonly struct DrawVisitor : IUiVisitor
     {

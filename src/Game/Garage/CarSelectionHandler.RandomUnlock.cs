@@ -24,7 +24,8 @@ public sealed partial class CarSelectionHandler
     /// <summary>
     /// The unlock button of every page. Ignored while a highlight runs, for a complete group and
     /// when the balance is short; otherwise the car is drawn, paid for and stored at once, and the
-    /// highlight then shows the draw and lands on it.
+    /// highlight then shows the draw and lands on it. Short of coins, the press is answered with a
+    /// shake and a word on what is missing.
     /// </summary>
     public void UnlockRandomCarBtn()
     {
@@ -32,7 +33,11 @@ public sealed partial class CarSelectionHandler
         string stored = GameEnums.GroupFlags(group);
         if (stored == GameEnums.GroupReference(group)) return;
         int price = GarageGroups.Price(group);
-        if (GameEnums.TotalCoins < price) return;
+        if (GameEnums.TotalCoins < price)
+        {
+            ShowShortOfCoins(group, price - GameEnums.TotalCoins);
+            return;
+        }
 
         // A press in the first half second, before the refresh has sorted the tiles, sorts them now,
         // in place of the scheduled check and refresh that would repaint the highlight's tiles.

@@ -36,6 +36,9 @@ public sealed class LevelComplete : Component
     /// <summary>The coins that fly to the counter once the award is paid, counting the balance up.</summary>
     public CoinFlight? coinFlight;
 
+    // How long before the level-complete interstitial the award's coins are all in.
+    private const float AdLeeway = 0.15f;
+
     /// <summary>The award has been written (or its write failed and was logged): nothing of the level is left to save.</summary>
     public bool IsAwarded { get; private set; }
 
@@ -84,8 +87,9 @@ public sealed class LevelComplete : Component
         int before = GameEnums.TotalCoins;
         var (level, balance) = PayOut(totalScore);
         IsAwarded = true;
-        // A store that could not be written pays nothing: the counter stays where it was.
-        if (level > 0) coinFlight?.Fly(before, balance);
+        // A store that could not be written pays nothing: the counter stays where it was. The ad
+        // manager opens its interstitial LcAdDelay after this report: the coins have landed by then.
+        if (level > 0) coinFlight?.Fly(before, balance, AdManager.instance is { } ads ? ads.LcAdDelay - AdLeeway : null);
         Invoke(SetCanvas, 1.25f);
         Invoke(EnableContinueBtn, 2.0f);
         _reports.RunActions(AdManager.PageType.LC, level, balance);

@@ -77,6 +77,8 @@ public sealed partial class InGameManager
         }
         CancelInvoke(nameof(LoadPreLfpage));
         isLevelComplete = true;
+        // The page has a coin counter of its own; the play display would only show through its shade.
+        MenuHandler.instance?.ingameBg?.SetActive(false);
         levelCompleteObj?.SetActive(true);
         myDataFromXml?.ClearAllListsForLoadingNextlevel();
     }

@@ -23,8 +23,9 @@ internal static class AdOverlayLayout
         back.color = new Color4(0.04f, 0.05f, 0.09f, 0.97f);
         back.raycastTarget = true;
 
-        var network = Label("AdNetworkLabel", root.Transform, Anchor.Top, new Vector2(-60f, -70f), new Vector2(560f, 60f), "Advertisement", 34f,
-            Color4.White.WithAlpha(0.85f), align: TextAlign.MiddleLeft);
+        // Centred over the card, narrow enough to stay clear of the close button in the corner.
+        var network = Label("AdNetworkLabel", root.Transform, Anchor.Top, new Vector2(0f, -70f), new Vector2(460f, 60f), "Advertisement", 34f,
+            Color4.White.WithAlpha(0.85f));
 
         var card = Box("AdCard", root.Transform, Anchor.Center, new Vector2(0f, 40f), new Vector2(640f, 820f), Palette.SkyBottom, 40f);
         // The whole card is the creative: a click anywhere on it goes to the advertiser.

@@ -8,6 +8,7 @@ using CarParking.Desktop.Tests.Running;
 namespace CarParking.Desktop.Tests.Cli;
 
 /// <summary>`carparking content serve` as a previewing author runs it, on a port of its choosing.</summary>
+[Collection(AloneCollection.Name)]
 public sealed partial class ContentServeTests : IClassFixture<ContentServeTests.Served>
 {
     private readonly Served _served;

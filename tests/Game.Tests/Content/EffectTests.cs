@@ -58,6 +58,9 @@ public sealed class EffectTests
         Assert.True(blast.Transform.Find("Smoke")!.Object.GetComponent<ParticleEmitter>()!.gravity > 0f, "the smoke rises");
         Assert.True(pieces.Length >= 8, $"{pieces.Length} pieces");
         Assert.All(pieces, p => Assert.Contains(p.GetComponent<MeshRenderer>()!.material.color, paints));
+        var sound = blast.GetComponent<AudioSource>()!;
+        Assert.Equal("blast", sound.clip);
+        Assert.True(sound.isPlaying);
 
         // The flash is gone in a blink; the fire is still swelling, shaded rather than all glow.
         fx.Host.Advance(0.3f);
@@ -75,10 +78,6 @@ public sealed class EffectTests
         Assert.True(pieces.Max(p => Vector3.Distance(p.Transform.Position with { Y = 0 }, car.Transform.Position)) > spread + 2f);
         fx.Host.Advance(0.5f);
         Assert.True(blast.IsDestroyed);
-
-        var sound = blast.GetComponent<AudioSource>()!;
-        Assert.Equal("blast", sound.clip);
-        Assert.True(sound.isPlaying);
     }
 
     [Fact]

@@ -5,6 +5,8 @@ using CarParking.Game.GameState;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes.Content;
 using CarParking.Game.LevelPlay;
+using CarParking.Engine.Ui;
+using CarParking.Game.Scenes.Pages;
 
 namespace CarParking.Game.Tests.Garage;
 
@@ -13,12 +15,29 @@ public class GaragePaymentTests
     private const float Frame = GarageFixture.Frame;
 
     [Fact]
-    public void One_coin_short_of_the_price_nothing_happens_and_nothing_is_written()
+    public void One_coin_short_of_the_price_nothing_is_bought_and_the_button_says_why()
     {
         using var f = new GarageFixture(coins: 749);
         f.Open();
         var before = f.Runtime.Prefs.All();
-        f.PressUnlock();
+        var button = f.UnlockButton(0).Object.GetComponent<RectTransform>()!;
+        var caption = PageKit.FindBelow(button.Transform.Parent!.Object, "UnlockCaption")!.GetComponent<Text>()!;
+        var rest = button.anchoredPosition;
+        double pressed = f.PressUnlock();
+
+        // The button shakes and the caption names what is missing; a second press meanwhile
+        // keeps the one shake and holds the words up longer.
+        Assert.Equal("NEED 1 MORE COIN", caption.text);
+        Assert.NotEqual(rest, button.anchoredPosition);
+        f.RunTo(pressed + 0.5);
+        Assert.Equal(rest, button.anchoredPosition);
+        f.RunTo(pressed + 1.0);
+        double again = f.PressUnlock();
+        f.RunTo(again + CarSelectionHandler.ShortOfCoinsSeconds - 0.1);
+        Assert.Equal("NEED 1 MORE COIN", caption.text);
+        f.RunTo(again + CarSelectionHandler.ShortOfCoinsSeconds + 0.1);
+        Assert.Equal("UNLOCK A RANDOM CAR", caption.text);
+        Assert.Equal(rest, button.anchoredPosition);
         f.Host.Advance(6f);
         Assert.Equal(before, f.Runtime.Prefs.All());
         Assert.False(f.Garage.IsUnlocking);

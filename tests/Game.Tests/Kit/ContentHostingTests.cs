@@ -112,7 +112,9 @@ public sealed class ContentHostingTests : IDisposable
 
         var ads = AdManager.instance!;
         Assert.True(runtime.Log.Contains("Kit configuration document applied."));
-        Assert.Equal(60, ads.AdDelay);
+        // The shipped document's pacing, apart from the built-in one: no interstitial when the failed page ends.
+        Assert.Equal([1, 0, 3, 4, 0, 0], ads.AdInPages);
+        Assert.Equal(90, ads.AdDelay);
         Assert.Equal(ContentHosting.EmbeddedBase + "pictures/moregames1.png", ads.MgImgLinkList[0]);
         Assert.Equal(ContentHosting.EmbeddedBase + "categoryxmls/Driving.xml", ads.MenuAdUrl);
         Assert.Null(session.PageServer);

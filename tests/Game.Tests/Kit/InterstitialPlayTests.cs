@@ -3,6 +3,8 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.LevelOutcome;
+using CarParking.Game.LevelPlay;
 using CarParking.Game.Scenes;
 using CarParking.Services;
 using CarParking.Services.ContentServer;
@@ -49,7 +51,7 @@ public sealed class InterstitialPlayTests : IDisposable
         _runtime.Prefs.SetString(AdManager.WelcomeGiftKey, "true");
         _runtime.LoadSceneNow(GameSetup.StartupSceneName);
         StepUntilShown("Play");
-        Assert.Equal([1, 0, 3, 4, 0, 6], AdManager.instance!.AdInPages);
+        Assert.Equal([1, 0, 3, 4, 0, 0], AdManager.instance!.AdInPages);
         // The menu ad comes over the menu first; it closes once its close button shows.
         StepUntilShown("MenuAdClose", 5f);
         Click("MenuAdClose");
@@ -76,5 +78,31 @@ public sealed class InterstitialPlayTests : IDisposable
         _host.Advance(3f);
         Assert.Null(_runtime.Find("AdOverlay"));
         Assert.True(_runtime.Log.Contains("No interstitial now"));
+    }
+
+    [Fact]
+    public void The_level_complete_interstitial_opens_over_a_counter_that_has_finished_counting()
+    {
+        _runtime.Prefs.SetString(AdManager.WelcomeGiftKey, "true");
+        _runtime.Prefs.SetInt("coins", 500);
+        _runtime.LoadSceneNow(GameSetup.StartupSceneName);
+        StepUntilShown("MenuAdClose");
+        Click("MenuAdClose");
+        _host.Advance(1.5f);
+        var manager = InGameManager.instance!;
+        (manager.totalNoOfCarsParked, manager.totalNoOfNearMisses, manager.totalNoOfCoinsCollected) = (4, 1, 2);
+        manager.LoadLevelCompleteUI();
+        float shown = _runtime.Clock.Time;
+        var page = manager.levelCompleteObj!.GetComponent<LevelComplete>()!;
+        var counterScale = page.coinFlight!.target!.Transform.LocalScale;
+
+        StepUntilShown("AdOverlay", 3f);
+        // Game time stands under the ad: the clock says when it opened.
+        Assert.InRange(_runtime.Clock.Time - shown, 0.5f + AdManager.instance!.LcAdDelay - 0.05f, 0.5f + AdManager.instance.LcAdDelay + 0.05f);
+        Assert.Equal("525", page.totalCoinsText!.text);
+        Assert.False(page.coinFlight!.isFlying);
+        Assert.DoesNotContain(page.coinFlight.coins, c => c.Object.ActiveSelf);
+        // Nor is the counter still bouncing from the last coin.
+        Assert.Equal(counterScale, page.coinFlight.target.Transform.LocalScale);
     }
 }

@@ -62,6 +62,13 @@ public sealed class StartupOpenersTests
             first.Host.Advance(1f);
             Assert.True(WelcomeGiftPage.instance!.IsShowing);
             Assert.True(UiSystem.IsVisible(first.Runtime.Find("Claim")!));
+            // The start-up page's title is bigger than the gift's card: it waits unseen behind it.
+            var title = first.Runtime.Find("Title")!.GetComponent<CanvasGroup>()!;
+            Assert.Equal(0f, title.alpha);
+            UiSystem.Click(first.Runtime.Find("Claim")!);
+            first.Host.Advance(0.5f);
+            Assert.False(WelcomeGiftPage.instance.IsShowing);
+            Assert.Equal(1f, title.alpha);
             Assert.Equal(1, first.Runtime.Prefs.GetInt(AdManager.SessionCountKey, 0));
             Assert.Equal("true", first.Runtime.Prefs.GetString(AdManager.WelcomeGiftKey, ""));
             Assert.True(DeviceServices.State(first.Runtime).ScreenNeverSleeps);

@@ -31,7 +31,7 @@ public sealed class RemoteNginxTests
         f.StepUntil(() => f.Reader.isAllCommonXmlDone && f.Runtime.Prefs.HasKey(GetDataFromXmlScript.VersionKey), "both fetches from nginx");
 
         Assert.True(f.Logged("Kit configuration document applied."));
-        Assert.Equal(60, f.Ads.AdDelay);
+        Assert.Equal([1, 0, 3, 4, 0, 0], f.Ads.AdInPages);
         Assert.Equal([2, 1, 3], f.Ads.RotationVideoAdsList);
         Assert.Equal(nginx.BaseUrl + "pictures/moregames1.png", f.Ads.MgImgLinkList[0]);
         Assert.Equal(ServedLevelVersion(), f.Runtime.Prefs.GetString(GetDataFromXmlScript.VersionKey));

@@ -157,6 +157,26 @@ public class LevelCompleteTests
         Assert.Equal("Level 3", fx.Obj("LoadingScript", "LevelNum").GetComponent<Text>()!.text);
     }
 
+    /// <summary>Given less time than it takes, the flight hurries and still ends in time; with next to none the counter jumps.</summary>
+    [Theory]
+    [InlineData(0.6, true)]
+    [InlineData(0.05, false)]
+    public void A_flight_given_a_time_is_over_by_then(double within, bool flies)
+    {
+        using var fx = new PagesFixture(level: 2);
+        var (page, shown) = ShowPage(fx, 1, 0, 0);
+        fx.StepTo(shown, 3.0);
+        var flight = page.coinFlight!;
+        double start = fx.Now;
+        flight.Fly(100, 140, (float)within);
+        fx.Frames(4);
+        Assert.Equal(flies, flight.isFlying);
+        fx.StepTo(start, within);
+        Assert.Equal("140", page.totalCoinsText!.text);
+        Assert.False(flight.isFlying);
+        Assert.DoesNotContain(flight.coins, c => c.Object.ActiveSelf);
+    }
+
     private static (LevelComplete Page, double Shown) ShowPage(PagesFixture fx, int cars, int nearMisses, int coins)
     {
         fx.OpenMenu();

@@ -95,10 +95,11 @@ public class SoundTests
             Assert.Equal(shown, Assert.Single(audio.Starts(AssetNames.Sounds.Fanfare)).Time, SameFrame);
             var coins = audio.Starts(AssetNames.Sounds.Coin);
             Assert.Equal(8, coins.Count);
-            // One tick for each of the ten coins, as it lands, from 1.35 s after the page shows.
+            // One tick for each of the ten coins, as it lands, from 1.15 s after the page shows
+            // until 1.6 s, well before the page's interstitial could open.
             var ticks = audio.Starts(AssetNames.Sounds.Tick);
             Assert.Equal(10, ticks.Select(t => t.Time).Distinct().Count());
-            Assert.All(ticks, t => Assert.InRange(t.Time, shown + 1.3, shown + 2.3));
+            Assert.All(ticks, t => Assert.InRange(t.Time, shown + 1.1, shown + 1.7));
             Assert.All(ticks, t => Assert.True(t.Heard <= coins[0].Heard / 2, $"a tick at {t.Heard} against a coin at {coins[0].Heard}"));
         }
     }

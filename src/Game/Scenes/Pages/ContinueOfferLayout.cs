@@ -38,7 +38,7 @@ internal static class ContinueOfferLayout
         offer.NextlevelNum = Label("NextLevelNum", next.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-14f, -14f), "2", 42f, Color4.White);
 
         // The time bar is a ring round the countdown digit: a radial fill between a dark disc and a hole.
-        var timer = Circle("TimerBg", page.Transform, Anchor.Center, new Vector2(0f, 10f), 290f, Palette.Navy.WithAlpha(0.7f));
+        var timer = Circle("TimerBg", page.Transform, Anchor.Center, new Vector2(0f, 20f), 290f, Palette.Navy.WithAlpha(0.7f));
         var ring = Box("TimeBar", timer.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-20f, -20f), Palette.Yellow, sprite: "circle");
         ring.fillMethod = FillMethod.Radial360;
         Circle("Hole", timer.Transform, Anchor.Center, Vector2.Zero, 200f, Palette.Navy);
@@ -48,7 +48,7 @@ internal static class ContinueOfferLayout
 
         var watch = PushButton("WatchVideo", page.Transform, Anchor.Center, new Vector2(0f, -265f), new Vector2(480f, 140f), Palette.Green, "CONTINUE",
             offer.WatchVideoToContinueBtnClicked, icon: "play", fontSize: 62f, radius: 40f);
-        Label("Hint", watch.Object.Transform, Anchor.Center, new Vector2(0f, 100f), new Vector2(520f, 44f), "Watch a short video to go on", 32f, Color4.White.WithAlpha(0.9f));
+        Label("Hint", watch.Object.Transform, Anchor.Center, new Vector2(0f, 112f), new Vector2(520f, 44f), "Watch a short video to go on", 32f, Color4.White.WithAlpha(0.9f));
         offer.watchVideoToContinueBtn = watch.Object;
 
         // Below the bottom edge until it rises to y = 150.
@@ -58,9 +58,11 @@ internal static class ContinueOfferLayout
 
         var summary = Slab("AllScore", page.Transform, Anchor.Center, new Vector2(ParkedX, -40f), new Vector2(600f, 420f), Palette.Panel, 42f, lip: 14f, lipColor: Palette.PanelLip);
         Label("FailedTitle", summary.Transform, Anchor.Center, new Vector2(0f, 145f), new Vector2(520f, 80f), "LEVEL FAILED", 56f, Palette.Red, shadow: false);
-        offer.parkedCarsValText = TallyRows.Row(summary.Transform, 0, "car", Palette.Blue, "CARS PARKED", top: 50f);
+        // An obstacle hit takes the parked cars with it, while the progress above keeps what the
+        // level got to; the coins are the ones picked up, not the level-complete page's bonus.
+        offer.parkedCarsValText = TallyRows.Row(summary.Transform, 0, "car", Palette.Blue, "CARS PARKED", top: 50f, note: "since the last crash");
         offer.nearMissValText = TallyRows.Row(summary.Transform, 1, "star", null, "NEAR MISSES", top: 50f);
-        offer.coinsCollectedValText = TallyRows.Row(summary.Transform, 2, "coin", null, "COINS", top: 50f);
+        offer.coinsCollectedValText = TallyRows.Row(summary.Transform, 2, "coin", null, "COINS", top: 50f, note: "picked up");
         offer.allScoreObj = summary.Transform.Parent!.Object;
 
         var replay = PushButton("TapToContinue", page.Transform, Anchor.Center, new Vector2(ParkedX, -365f), new Vector2(480f, 140f), Palette.Orange, "TRY AGAIN",

@@ -31,6 +31,7 @@ public static class GaragePage
     {
         var page = CanvasPage("CarSelectionHandler", sortingOrder: 36, active: false);
         var garage = page.AddComponent<CarSelectionHandler>();
+        garage.shortOfCoinsColor = Palette.Yellow;
 
         // Opaque: the level waiting behind the menu does not show through the garage.
         var sky = Box("Backdrop", page.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.SkyBottom);
@@ -103,9 +104,10 @@ public static class GaragePage
         }
 
         float gridBottom = PageHeight / 2f - 3f * CardSize.Y - 2f * CardGap;
-        Label("UnlockCaption", page.Transform, Anchor.Center, new Vector2(0f, gridBottom - 34f), new Vector2(600f, 40f),
+        var caption = Label("UnlockCaption", page.Transform, Anchor.Center, new Vector2(0f, gridBottom - 30f), new Vector2(600f, 40f),
             "UNLOCK A RANDOM CAR", 28f, Color4.White);
-        var unlock = PushButton("Unlock", page.Transform, Anchor.Center, new Vector2(0f, gridBottom - 124f), new Vector2(400f, 124f), ButtonColors[group],
+        garage.SetUnlockCaption(group, caption);
+        var unlock = PushButton("Unlock", page.Transform, Anchor.Center, new Vector2(0f, gridBottom - 136f), new Vector2(400f, 124f), ButtonColors[group],
             GarageGroups.Price(group).ToString(CultureInfo.InvariantCulture), garage.UnlockRandomCarBtn, icon: "coin", fontSize: 56f);
         garage.SetUnlockButton(group, unlock.Button);
         unlock.Object.SetActive(group == CarGroup.Common);

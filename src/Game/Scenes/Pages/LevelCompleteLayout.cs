@@ -28,7 +28,7 @@ internal static class LevelCompleteLayout
         // Low enough that the stars stay clear of the coin counter in the top corner on a portrait window.
         var header = Node("Header", page.Transform, Anchor.Center, new Vector2(0f, 360f), new Vector2(640f, 320f));
         var stars = new SceneObject[3];
-        (float X, float Y, float Size, float Tilt)[] starPlaces = [(-175f, 95f, 116f, 14f), (0f, 130f, 156f, 0f), (175f, 95f, 116f, -14f)];
+        (float X, float Y, float Size, float Tilt)[] starPlaces = [(-190f, 105f, 112f, 14f), (0f, 130f, 156f, 0f), (190f, 105f, 112f, -14f)];
         for (int i = 0; i < stars.Length; i++)
         {
             var (x, y, size, tilt) = starPlaces[i];
@@ -40,21 +40,25 @@ internal static class LevelCompleteLayout
         var ribbon = Slab("CompletedRibbon", header.Transform, Anchor.Center, new Vector2(0f, -92f), new Vector2(580f, 116f), Palette.Green, 32f);
         lc.completedTxt = Label("CompletedTxt", ribbon.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-40f, -14f), "COMPLETED!", 70f, Color4.White);
 
-        var card = Slab("Stats", page.Transform, Anchor.Center, new Vector2(0f, -95f), new Vector2(600f, 440f), Palette.Panel, 42f, lip: 14f, lipColor: Palette.PanelLip);
+        // The card sits just under the ribbon, leaving room below it for the more-games strip of a
+        // narrow window above the continue button.
+        var card = Slab("Stats", page.Transform, Anchor.Center, new Vector2(0f, -20f), new Vector2(600f, 420f), Palette.Panel, 42f, lip: 14f, lipColor: Palette.PanelLip);
         lc.parkedCarsValText = TallyRows.Row(card.Transform, 0, "car", Palette.Blue, "CARS PARKED");
         lc.nearMissValText = TallyRows.Row(card.Transform, 1, "star", null, "NEAR MISSES");
-        lc.coinsCollectedValText = TallyRows.Row(card.Transform, 2, "coin", null, "COINS");
-        Box("Divider", card.Transform, Anchor.Center, new Vector2(0f, -88f), new Vector2(520f, 4f), Palette.Grey.WithAlpha(0.4f), 2f);
-        Label("TotalCaption", card.Transform, Anchor.Center, new Vector2(-120f, -150f), new Vector2(290f, 76f), "TOTAL", 48f, Palette.Orange, align: TextAlign.MiddleLeft, shadow: false);
-        lc.TotalScoreValText = Label("TotalScoreValText", card.Transform, Anchor.Center, new Vector2(150f, -150f), new Vector2(250f, 86f), "0", 70f, Palette.Orange,
+        lc.coinsCollectedValText = TallyRows.Row(card.Transform, 2, "coin", null, "COINS", note: "picked up \u00d7 10");
+        Box("Divider", card.Transform, Anchor.Center, new Vector2(0f, -80f), new Vector2(520f, 4f), Palette.Grey.WithAlpha(0.4f), 2f);
+        Label("TotalCaption", card.Transform, Anchor.Center, new Vector2(-120f, -140f), new Vector2(290f, 76f), "TOTAL", 48f, Palette.Orange, align: TextAlign.MiddleLeft, shadow: false);
+        // The number stops short of the coin at the row's end, where the award's coins set off from.
+        lc.TotalScoreValText = Label("TotalScoreValText", card.Transform, Anchor.Center, new Vector2(95f, -140f), new Vector2(220f, 86f), "0", 70f, Palette.Orange,
             align: TextAlign.MiddleRight, shadow: false);
+        var totalCoin = Icon("TotalCoin", card.Transform, Anchor.Center, new Vector2(244f, -140f), 62f, "coin");
 
-        MoreGamesTileLayout.Build(page.Transform);
+        MoreGamesTileLayout.Build(page.Transform, card.Transform.Parent!.Object.GetComponent<RectTransform>(), new Vector2(0f, -345f));
 
         lc.totalCoinsText = CoinCounter(page.Transform, Anchor.TopRight, new Vector2(-135f, -62f));
-        lc.coinFlight = CoinFlight(page.Transform, lc.TotalScoreValText.rectTransform, lc.totalCoinsText.Transform.Parent!.Object.GetComponent<RectTransform>()!, lc.totalCoinsText);
+        lc.coinFlight = CoinFlight(page.Transform, totalCoin.rectTransform, lc.totalCoinsText.Transform.Parent!.Object.GetComponent<RectTransform>()!, lc.totalCoinsText);
 
-        var next = PushButton("TapToContinue", page.Transform, Anchor.Bottom, new Vector2(0f, 190f), new Vector2(500f, 140f), Palette.Green, "CONTINUE",
+        var next = PushButton("TapToContinue", page.Transform, Anchor.Bottom, new Vector2(0f, 120f), new Vector2(500f, 140f), Palette.Green, "CONTINUE",
             lc.TapToContinueBtnClicked, icon: "arrow-right", fontSize: 64f, radius: 40f, pressEffect: false);
         next.Object.AddComponent<ButtonHighLightScript>();
         next.Object.SetActive(false);
@@ -75,18 +79,19 @@ internal static class LevelCompleteLayout
         return lc;
     }
 
-    /// <summary>Ten coins over the whole page, hidden until the award sends them to the counter.</summary>
+    /// <summary>Ten coins over the whole page, the size of the one they leave from, hidden until the award sends them to the counter.</summary>
     private static CoinFlight CoinFlight(Transform page, RectTransform from, RectTransform to, Text balance)
     {
         var node = Node("CoinFlight", page, Anchor.Stretch, Vector2.Zero, Vector2.Zero, pivot: Vector2.Zero);
         var flight = node.AddComponent<CoinFlight>();
         flight.source = from;
         flight.target = to;
+        flight.landing = PageKit.FindBelow(to.Object, "CoinIcon")?.GetComponent<RectTransform>();
         flight.balanceText = balance;
         flight.coins = new RectTransform[10];
         for (int i = 0; i < flight.coins.Length; i++)
         {
-            var coin = Icon("FlyingCoin_" + i, node.Transform, Anchor.BottomLeft, Vector2.Zero, 70f, "coin");
+            var coin = Icon("FlyingCoin_" + i, node.Transform, Anchor.BottomLeft, Vector2.Zero, from.sizeDelta.X, "coin");
             coin.Object.SetActive(false);
             flight.coins[i] = coin.rectTransform;
         }

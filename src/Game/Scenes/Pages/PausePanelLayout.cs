@@ -21,10 +21,11 @@ internal static class PausePanelLayout
         var card = Slab("Card", page.Transform, Anchor.Center, new Vector2(0f, 0f), new Vector2(560f, 560f), Palette.Panel, 48f, lip: 14f, lipColor: Palette.PanelLip);
         var header = Slab("Header", card.Transform, Anchor.Top, Vector2.Zero, new Vector2(400f, 112f), Palette.Blue, 32f);
         Label("Title", header.Transform, Anchor.Stretch, Vector2.Zero, new Vector2(-30f, -12f), "PAUSED", 62f, Color4.White);
-        PushButton("Resume", card.Transform, Anchor.Center, new Vector2(0f, 40f), new Vector2(440f, 130f), Palette.Green, "Resume",
-            pause.ResumeBtnClicked, icon: "play", fontSize: 52f);
-        PushButton("Menu", card.Transform, Anchor.Center, new Vector2(0f, -140f), new Vector2(440f, 130f), Palette.Orange, "Menu",
-            pause.MenuBtnClicked, icon: "arrow-left", fontSize: 52f);
+        // The page's big buttons, as on every other page; scripts click them by these object names.
+        PushButton("Resume", card.Transform, Anchor.Center, new Vector2(0f, 30f), new Vector2(440f, 136f), Palette.Green, "RESUME",
+            pause.ResumeBtnClicked, icon: "play", fontSize: 60f, radius: 40f);
+        PushButton("Menu", card.Transform, Anchor.Center, new Vector2(0f, -150f), new Vector2(440f, 136f), Palette.Orange, "MENU",
+            pause.MenuBtnClicked, icon: "arrow-left", fontSize: 60f, radius: 40f);
         page.SetActive(false);
         pause.panel = page;
         return pause;

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
+using CarParking.Engine.Ui;
 using CarParking.Game.Ui;
 using static CarParking.Game.Scenes.Pages.PageKit;
 
@@ -16,7 +17,8 @@ public static class StartupLoadingPage
         _ = runtime;
         var page = CanvasPage("StartupLoading", sortingOrder: 0, active: true);
         LoadingPageLayout.Sky(page.Transform);
-        TitleArt.Build(page.Transform, new Vector2(0f, 230f));
+        var title = TitleArt.Build(page.Transform, new Vector2(0f, 230f));
+        page.AddComponent<HiddenUnderPopups>().art = title.Object.AddComponent<CanvasGroup>();
         var text = Label("LoadingText", page.Transform, Anchor.Center, new Vector2(0f, -330f), new Vector2(520f, 80f), "Loading", 50f, Color4.White);
         page.AddComponent<XmlSceneLoadingTextAnim>().loadingText = text;
         return text.Object;

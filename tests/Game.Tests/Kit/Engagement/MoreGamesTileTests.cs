@@ -7,7 +7,7 @@ public sealed class MoreGamesTileTests
 {
     private static EngagementFixture Tiles(string? folder = null, params string[] links)
     {
-        var f = new EngagementFixture(page => MoreGamesTileLayout.Build(page.Transform), folder);
+        var f = new EngagementFixture(page => MoreGamesTileLayout.Build(page.Transform, null, default), folder);
         f.Ads.MgImgList.AddRange(["moregames-0", "moregames-1", "moregames-2"]);
         f.Ads.MgLinkToList.AddRange(links.Length > 0 ? links : ["market://details?id=com.velmor.a", "https://b.example/", "market://details?id=com.velmor.c"]);
         LCMoreGames.instance!.CreateMGList(3);

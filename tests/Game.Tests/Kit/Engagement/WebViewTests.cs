@@ -1,3 +1,4 @@
+using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
 using CarParking.Services.Host;
@@ -75,6 +76,37 @@ public sealed class WebViewTests
         f.Frames(2);
         f.Click("WebViewExit");
         Assert.True(DeviceServices.State(f.Runtime).QuitRequested);
+    }
+
+    // However many tiles show, the window ends a button's margin below its buttons, and the
+    // buttons stand a short way below the last tile (or the words, with no tile at all).
+    [Theory]
+    [InlineData("more games", 0)]
+    [InlineData("more games", 2)]
+    [InlineData("more games", 4)]
+    [InlineData("exit", 2)]
+    public void The_window_is_as_tall_as_the_page_in_it(string page, int pictures)
+    {
+        using var f = WebView();
+        f.Ads.MgImgList.Clear();
+        f.Ads.MgImgList.AddRange(Enumerable.Range(0, pictures).Select(i => $"moregames-{i}"));
+        if (page == "exit") f.WebViewController.BackPressedAction();
+        else f.WebViewController.ShowMoreGames();
+        f.Frames(2);
+        var panel = f.Obj("WebViewPanel").GetComponent<WebViewPanel>()!;
+        var window = panel.window!.GetWorldRect();
+        var shown = (page == "exit" ? panel.exitPage! : panel.moreGamesPage!).GetComponentsInChildren<RectTransform>()
+            .Where(r => r.Object.ActiveInHierarchy).ToList();
+        foreach (var part in shown)
+        {
+            var r = part.GetWorldRect();
+            Assert.True(r.xMin >= window.xMin && r.xMax <= window.xMax && r.yMin >= window.yMin && r.yMax <= window.yMax, $"'{part.Object.Path}' {r} is outside the window {window}");
+        }
+        bool IsButton(RectTransform r) => r.Object.GetComponent<Button>() is not null && r.Object.Name.StartsWith("WebView", StringComparison.Ordinal);
+        float buttonsTop = shown.Where(IsButton).Max(r => r.GetWorldRect().yMax);
+        float above = shown.Where(r => r.Object.Name.Contains("Tile", StringComparison.Ordinal) || r.Object.Name == "Subtitle").Min(r => r.GetWorldRect().yMin);
+        Assert.InRange(above - buttonsTop, 20f, 90f);
+        Assert.InRange(shown.Where(IsButton).Min(r => r.GetWorldRect().yMin) - window.yMin, 20f, 60f);
     }
 
     [Fact]
