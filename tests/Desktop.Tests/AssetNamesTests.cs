@@ -9,12 +9,12 @@ using CarParking.Engine.Net;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Engagement;
-using CarParking.Game.Platform;
-using CarParking.Game.Scenes;
 using CarParking.Game.Scenes.Content;
+using CarParking.Game.Scenes;
+using CarParking.Game.Shell;
 using CarParking.Game.Ui;
-using CarParking.Services;
 using CarParking.Services.Ads;
+using CarParking.Services;
 
 namespace CarParking.Desktop.Tests;
 

@@ -7,9 +7,9 @@ using CarParking.Engine.Scenes;
 namespace CarParking.Services.Tests;
 
 /// <summary>
-/// The stand-ins reach the game only through its platform folder (the ports, and the overlay, pause
-/// and toast parts they show through): no type of this assembly names another of the game's
-/// components (its members, its instance, a field or parameter of its type, a lookup of it). The
+/// The stand-ins reach the game only through its ports (Platform) and the shell they show through
+/// (Shell: the overlay layers, the pause arbiter, toasts): no type of this assembly names another
+/// of the game's components (its members, its instance, a field or parameter of its type, a lookup of it). The
 /// game's shared tables and the kit's nested enumerations are plain data and may be used.
 /// </summary>
 public sealed class LayeringTests
@@ -21,7 +21,7 @@ public sealed class LayeringTests
         var game = typeof(Game.Platform.IPageListener).Assembly;
         var named = TypesNamedBy(services.Location)
             .Select(name => game.GetType(name))
-            .Where(t => t is not null && typeof(Component).IsAssignableFrom(t) && t.Namespace != "CarParking.Game.Platform")
+            .Where(t => t is not null && typeof(Component).IsAssignableFrom(t) && t.Namespace is not ("CarParking.Game.Platform" or "CarParking.Game.Shell"))
             .Select(t => t!.FullName!)
             .Distinct()
             .Order()

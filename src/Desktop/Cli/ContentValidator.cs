@@ -1,5 +1,5 @@
-using System.Xml;
 using System.Xml.Linq;
+using System.Xml;
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Net;
@@ -7,8 +7,8 @@ using CarParking.Engine.Pictures;
 using CarParking.Engine.Resources;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
-using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
+using CarParking.Game.Shell;
 
 namespace CarParking.Desktop.Cli;
 

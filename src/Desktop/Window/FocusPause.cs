@@ -1,4 +1,4 @@
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Desktop.Window;
 

@@ -6,8 +6,8 @@ using CarParking.Desktop.Ui;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
-using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
+using CarParking.Game.Shell;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

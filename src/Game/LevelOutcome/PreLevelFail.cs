@@ -7,7 +7,6 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
-using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
 using CarParking.Game.Ui;
 

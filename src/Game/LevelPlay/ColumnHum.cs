@@ -1,7 +1,7 @@
 using System.Numerics;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Scenes;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.LevelPlay;
 

@@ -1,3 +1,5 @@
+using CarParking.Game.Shell;
+
 namespace CarParking.Game.Platform;
 
 /// <summary>

@@ -4,7 +4,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Game.GameState;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Game.Scenes;
 
 namespace CarParking.Game.Replays;

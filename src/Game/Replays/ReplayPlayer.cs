@@ -3,7 +3,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Input;
 using CarParking.Game.GameState;
 using CarParking.Game.LevelPlay;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Game.Scenes;
 using CarParking.Game.Ui;
 

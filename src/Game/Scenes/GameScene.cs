@@ -16,8 +16,8 @@ namespace CarParking.Game.Scenes;
 /// <summary>The game scene "0_GameScene" (build index 1): every page after start-up, and the level.</summary>
 public static class GameScene
 {
-    /// <summary>The content the scene is built from; the full game's unless a test sets another.</summary>
-    public static GameContent Content { get; set; } = FullContent.Set;
+    /// <summary>The content the scene is built from.</summary>
+    private static GameContent Content => FullContent.Set;
 
     public static readonly string[] PraiseTexts = ["Great!", "Awesome!", "Perfect!", "Nice parking!", "Amazing!", "Superb!"];
 

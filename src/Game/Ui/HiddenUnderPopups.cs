@@ -1,6 +1,6 @@
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Ui;
 

@@ -4,7 +4,6 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
-using CarParking.Game.Platform;
 using CarParking.Game.Replays;
 
 namespace CarParking.Game.Ui;

@@ -1,6 +1,6 @@
 using CarParking.Engine.Scenes;
 using CarParking.Game.LevelPlay;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Ui;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Services.Ads;
 

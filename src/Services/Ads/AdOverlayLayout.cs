@@ -2,9 +2,9 @@ using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Ui;
-using CarParking.Game.Platform;
-using CarParking.Game.Scenes;
 using CarParking.Game.Scenes.Pages;
+using CarParking.Game.Scenes;
+using CarParking.Game.Shell;
 using static CarParking.Game.Scenes.Pages.PageKit;
 
 namespace CarParking.Services.Ads;

@@ -3,6 +3,7 @@ using CarParking.Game.GameState;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
+using CarParking.Game.Shell;
 
 namespace CarParking.Services.Ads;
 

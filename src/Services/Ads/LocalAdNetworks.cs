@@ -1,5 +1,6 @@
 using CarParking.Engine.Hosting;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Services.Ads;
 

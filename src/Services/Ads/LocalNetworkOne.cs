@@ -1,4 +1,5 @@
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Services.Ads;
 

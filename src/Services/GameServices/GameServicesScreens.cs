@@ -6,6 +6,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes.Pages;
+using CarParking.Game.Shell;
 using static CarParking.Game.Scenes.Pages.PageKit;
 
 namespace CarParking.Services.GameServices;

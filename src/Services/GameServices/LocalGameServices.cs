@@ -4,6 +4,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Storage;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Services.GameServices;
 

@@ -3,6 +3,7 @@ using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Services.Host;
 

@@ -3,6 +3,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
+using CarParking.Game.Shell;
 
 namespace CarParking.Services.Host;
 

@@ -7,8 +7,9 @@ using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
-using CarParking.Game.Scenes;
 using CarParking.Game.Scenes.Pages;
+using CarParking.Game.Scenes;
+using CarParking.Game.Shell;
 using CarParking.Game.Ui;
 using static CarParking.Game.Scenes.Pages.PageKit;
 

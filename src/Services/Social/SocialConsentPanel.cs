@@ -2,8 +2,8 @@ using System.Numerics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
-using CarParking.Game.Platform;
 using CarParking.Game.Scenes.Pages;
+using CarParking.Game.Shell;
 using static CarParking.Game.Scenes.Pages.PageKit;
 
 namespace CarParking.Services.Social;

@@ -1,6 +1,6 @@
 using CarParking.Desktop.Tests;
 using CarParking.Desktop.Window;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Desktop.Tests.Window;
 

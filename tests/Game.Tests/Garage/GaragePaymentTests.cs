@@ -1,11 +1,10 @@
-using CarParking.Game.Kit.Ads;
 using CarParking.Engine.Mathematics;
-using CarParking.Game.Garage;
-using CarParking.Game.GameState;
-using CarParking.Game.Platform;
-using CarParking.Game.Scenes.Content;
-using CarParking.Game.LevelPlay;
 using CarParking.Engine.Ui;
+using CarParking.Game.GameState;
+using CarParking.Game.Garage;
+using CarParking.Game.Kit.Ads;
+using CarParking.Game.LevelPlay;
+using CarParking.Game.Scenes.Content;
 using CarParking.Game.Scenes.Pages;
 
 namespace CarParking.Game.Tests.Garage;

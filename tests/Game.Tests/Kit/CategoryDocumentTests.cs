@@ -4,6 +4,7 @@ using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Services.ContentServer;
 using CarParking.Services.Host;
 

@@ -7,7 +7,7 @@ using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelContent;
 using CarParking.Game.Scenes;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Services.ContentServer;
 using CarParking.Services.Host;
 

@@ -2,6 +2,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Tests.Kit;
 

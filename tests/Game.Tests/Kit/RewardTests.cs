@@ -3,6 +3,7 @@ using CarParking.Game.GameState;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Tests.Kit;
 

@@ -1,12 +1,12 @@
 using CarParking.Engine.Net;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
-using CarParking.Game.Kit;
 using CarParking.Game.Kit.Ads;
-using CarParking.Game.Platform;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Kit.Engagement;
+using CarParking.Game.Kit;
 using CarParking.Game.Scenes;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Tests.Kit;
 

@@ -1,10 +1,9 @@
-using CarParking.Game.Kit.Ads;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
+using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelOutcome;
 using CarParking.Game.LevelPlay;
-using CarParking.Game.Platform;
 using CarParking.Game.Tests.Ui;
 using static CarParking.Game.Tests.Ui.PagesFixture;
 

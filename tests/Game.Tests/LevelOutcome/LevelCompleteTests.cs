@@ -3,7 +3,6 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelOutcome;
-using CarParking.Game.Platform;
 using CarParking.Game.Tests.GameState;
 using CarParking.Game.Tests.Ui;
 using static CarParking.Game.Tests.Ui.PagesFixture;

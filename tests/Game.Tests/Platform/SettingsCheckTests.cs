@@ -1,6 +1,7 @@
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Game.Tests.GameState;
 using CarParking.Services.Ads;
 using CarParking.Services.Host;

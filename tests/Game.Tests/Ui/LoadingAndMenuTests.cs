@@ -2,7 +2,6 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Kit.Ads;
-using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
 using CarParking.Game.Ui;
 using static CarParking.Game.Tests.Ui.PagesFixture;

@@ -2,6 +2,7 @@ using System.Collections;
 using CarParking.Engine.Device;
 using CarParking.Engine.Timing;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Kit.Ads;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Timing;
 using CarParking.Game.Kit.Engagement;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Kit.Ads;
 

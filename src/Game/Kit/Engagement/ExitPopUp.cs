@@ -2,6 +2,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Kit.Engagement;
 

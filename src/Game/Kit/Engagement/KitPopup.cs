@@ -1,5 +1,5 @@
 using CarParking.Engine.Scenes;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Kit.Engagement;
 

@@ -4,7 +4,7 @@ using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Kit.Engagement;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Ads;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Kit.Engagement;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using CarParking.Game.Platform;
 
 namespace CarParking.Game.Kit.Notifications;
 

@@ -42,9 +42,6 @@ public static class SublevelTemplates
         Harbour,
     }
 
-    /// <summary>Decoration added to each built sublevel by theme (scenery only, no colliders).</summary>
-    public static Action<SceneObject, Theme>? Decorate { get; set; } = SublevelDecor.Decorate;
-
     private static SceneObject Build(string name, Theme theme, SublevelBends.Bend bend = SublevelBends.Bend.None)
     {
         var root = new SceneObject(name);
@@ -92,7 +89,8 @@ public static class SublevelTemplates
         data.signalTrigger = TrafficSignals.Build(t);
         data.colliderPos = GoArrows(t);
         (data.easyLevelsObstacles, data.myObstacles) = ObstacleChoices(t, theme);
-        Decorate?.Invoke(root, theme);
+        // Scenery by theme, no colliders.
+        SublevelDecor.Decorate(root, theme);
         return root;
     }
 

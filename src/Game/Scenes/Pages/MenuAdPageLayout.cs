@@ -3,7 +3,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Mathematics;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Engagement;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using static CarParking.Game.Scenes.Pages.PageKit;
 
 namespace CarParking.Game.Scenes.Pages;

@@ -2,8 +2,8 @@ using System.Numerics;
 using CarParking.Engine.Pictures;
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Engagement;
-using CarParking.Game.Platform;
 using CarParking.Game.Scenes.Pages;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Tests.Kit.Engagement;
 

@@ -1,6 +1,6 @@
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Engagement;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Services.Social;
 
 namespace CarParking.Game.Tests.Kit.Engagement;

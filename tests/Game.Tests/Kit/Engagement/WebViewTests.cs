@@ -1,6 +1,6 @@
 using CarParking.Engine.Ui;
 using CarParking.Game.Kit.Engagement;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Services.Host;
 
 namespace CarParking.Game.Tests.Kit.Engagement;

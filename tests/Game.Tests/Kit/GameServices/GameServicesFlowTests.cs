@@ -6,10 +6,10 @@ using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.Kit.GameServices;
 using CarParking.Game.LevelPlay;
-using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
-using CarParking.Services;
+using CarParking.Game.Shell;
 using CarParking.Services.GameServices;
+using CarParking.Services;
 
 namespace CarParking.Game.Tests.Kit.GameServices;
 

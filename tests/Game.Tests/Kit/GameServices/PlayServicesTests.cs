@@ -1,5 +1,5 @@
 using CarParking.Game.Kit.GameServices;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Tests.Kit.GameServices;
 

@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// A panel of an overlay layer that answers the back key: the ad overlay closes once its close

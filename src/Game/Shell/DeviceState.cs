@@ -1,6 +1,6 @@
 using CarParking.Engine.Scenes;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// What the game asked of the device this run, kept on a surviving object so that every snapshot

@@ -1,8 +1,8 @@
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Game.Tests.GameState;
 using CarParking.Game.Ui;
 
-namespace CarParking.Game.Tests.Platform;
+namespace CarParking.Game.Tests.Shell;
 
 public sealed class PauseArbiterTests
 {

@@ -1,7 +1,7 @@
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// The one reader of the back key (Esc on the desktop). Topmost first: the shown panels of the

@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// The layers above the game's pages, bottom to top, by the sorting order of their canvases: the

@@ -1,7 +1,7 @@
 using CarParking.Engine.Hosting;
 using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// The one place that stops game time. Each reason is held and released on its own; game time

@@ -1,9 +1,9 @@
 using CarParking.Engine.Ui;
-using CarParking.Game.Platform;
 using CarParking.Game.Scenes;
+using CarParking.Game.Shell;
 using CarParking.Game.Tests.GameState;
 
-namespace CarParking.Game.Tests.Platform;
+namespace CarParking.Game.Tests.Shell;
 
 public sealed class ToastQueueTests
 {

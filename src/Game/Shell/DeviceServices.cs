@@ -4,8 +4,9 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Net;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Config;
+using CarParking.Game.Platform;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// The device services the game uses: opening a web page, the store page of an app, quitting and

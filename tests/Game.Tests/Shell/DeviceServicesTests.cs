@@ -1,8 +1,9 @@
 using CarParking.Engine.Hosting;
 using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Game.Tests.GameState;
 
-namespace CarParking.Game.Tests.Platform;
+namespace CarParking.Game.Tests.Shell;
 
 public sealed class DeviceServicesTests
 {

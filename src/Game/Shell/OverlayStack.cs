@@ -2,7 +2,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// The layers above the game's pages (see <see cref="OverlayLayer"/>), each a canvas of its own on

@@ -1,9 +1,9 @@
 using CarParking.Engine.Scenes;
-using CarParking.Game.Platform;
+using CarParking.Game.Shell;
 using CarParking.Game.Tests.LevelPlay;
 using CarParking.Game.Ui;
 
-namespace CarParking.Game.Tests.Platform;
+namespace CarParking.Game.Tests.Shell;
 
 public sealed class BackKeyDispatcherTests
 {

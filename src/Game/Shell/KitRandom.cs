@@ -1,7 +1,7 @@
 using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// The random source of the kit's stand-ins (which creative an ad shows, say), seeded from the

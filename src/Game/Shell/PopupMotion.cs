@@ -2,7 +2,7 @@ using System.Numerics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Tweening;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// The two motions of the kit's popups: the panel drops in from 1000 units above its place, and

@@ -3,7 +3,7 @@ using CarParking.Engine.Mathematics;
 using CarParking.Engine.Scenes;
 using CarParking.Engine.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Shell;
 
 /// <summary>
 /// The shade of a modal layer: a dim cover over the whole screen, beneath the layer's panels and
