@@ -64,6 +64,7 @@ public static partial class PlayCommand
             error.WriteLine(problem);
             return 1;
         }
+        if (options.FollowsRememberedWindow) ArrangeAsLeft(window, game.Runtime);
         return RunWithSound(window, game.Runtime, error, () => RunSession(window, game.Runtime, options, signals, error));
     }
 
@@ -122,7 +123,22 @@ public static partial class PlayCommand
     }
 
     private static GameWindow? OpenWindow(PlayOptions options, out string? problem) =>
-        GameWindow.Open(new WindowSettings { Size = options.Windowed, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing }, out problem);
+        GameWindow.Open(new WindowSettings
+        {
+            Size = options.Windowed,
+            Fullscreen = options.Fullscreen,
+            Antialiasing = options.Antialiasing,
+            ArrangeLater = options.FollowsRememberedWindow,
+        }, out problem);
+
+    /// <summary>The window as the player left it: full screen or not, and the windowed size (fitted to the monitor when none is kept).</summary>
+    private static void ArrangeAsLeft(GameWindow window, Runtime runtime)
+    {
+        var monitor = GameWindow.MonitorSize;
+        var (fullscreen, size) = WindowModeMemory.Read(runtime.Prefs, monitor.Width, monitor.Height);
+        window.Arrange(size, fullscreen == true);
+        runtime.Log.Info($"Window opened {(GameWindow.IsFullscreen ? "in full screen" : "as a window")} at {GameWindow.RenderWidth}x{GameWindow.RenderHeight}.");
+    }
 
     /// <summary>Waits for the worker that opens the player's data; false, with the reason written, when it failed.</summary>
     private static bool TryAwaitPlayersGame(Task<PlayersGame> opening, AppPaths paths, TextWriter error, out PlayersGame game)

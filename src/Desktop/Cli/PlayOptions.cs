@@ -16,6 +16,16 @@ public sealed record PlayOptions
     public long Seed { get; init; } = 1;
     public WindowSize? Windowed { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// The player's own session: the window opens the way the player left it, and its mode (full
+    /// screen, the windowed size) is remembered for the next start. A window chosen on the command
+    /// line, a bot, a script or a replay leave the remembered mode as it was.
+    /// </summary>
+    public bool KeepsWindowMode => Windowed is null && !Fullscreen && !Autoplay && ScriptFile is null && ReplayFile is null;
+
+    /// <summary>The window opens as the command line says, else the way the player left it.</summary>
+    public bool FollowsRememberedWindow => Windowed is null && !Fullscreen;
     public string? ScreenshotDir { get; init; }
     public double? ExitAfterSeconds { get; init; }
     public bool Autoplay { get; init; }

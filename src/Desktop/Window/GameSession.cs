@@ -36,6 +36,7 @@ public sealed class GameSession : IDisposable
     private int _levelsCompleted;
     private bool _wasComplete;
     private double? _exitAt;
+    private readonly WindowModeMemory? _windowMode;
 
     public GameSession(WindowHost host, PlayOptions options, ReplayFile? replay = null)
     {
@@ -49,7 +50,8 @@ public sealed class GameSession : IDisposable
             UiSystem.BuildDrawList(runtime, runtime.Input.ScreenSize, _drawList);
             return _drawList;
         };
-        runtime.Services.Set<IDisplayControl>(new WindowDisplayControl(options.Windowed is null && !options.Fullscreen, runtime));
+        runtime.Services.Set<IDisplayControl>(new WindowDisplayControl(!options.KeepsWindowMode, runtime));
+        if (options.KeepsWindowMode) _windowMode = new WindowModeMemory(runtime.Prefs);
         runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
         runtime.Services.Set<IAppLifetime>(new WindowLifetime(host));
         // A replay is an attempt played again, not a new one: it is not recorded.
@@ -89,6 +91,7 @@ public sealed class GameSession : IDisposable
     {
         var runtime = host.Runtime;
         double now = runtime.Clock.UnscaledTimeExact;
+        _windowMode?.Observe(GameWindow.IsFullscreen, new WindowSize(GameWindow.RenderWidth, GameWindow.RenderHeight), host.RealSeconds);
         WatchPages(runtime, now);
         if (Script is { IsFinished: true } script && Bot is null && _options.ExitAfterLevels is null && _exitAt is null)
         {
@@ -142,6 +145,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         _host.FramePresented -= OnFramePresented;
+        _windowMode?.Close();
         Recorder?.Dispose();
     }
 
@@ -157,16 +161,18 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// The window's full-screen switch for the game. A window whose size the player chose on the
-    /// command line stays a window: the game's own first-run switch to full screen leaves it alone.
+    /// The window's full-screen switch for the game. A window whose mode is fixed for the run (chosen
+    /// on the command line, or a test's) keeps it: the game's own first-run switch leaves it alone.
     /// </summary>
-    private sealed class WindowDisplayControl(bool followGame, Runtime runtime) : IDisplayControl
+    private sealed class WindowDisplayControl(bool modeIsFixed, Runtime runtime) : IDisplayControl
     {
         public bool IsFullScreen => GameWindow.IsFullscreen;
 
+        public bool ModeIsFixed => modeIsFixed;
+
         public void SetFullScreen(bool on)
         {
-            if (!followGame || on == IsFullScreen) return;
+            if (modeIsFixed || on == IsFullScreen) return;
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             runtime.Log.Info(on ? "Full screen on." : "Full screen off.");
         }

@@ -22,6 +22,12 @@ public sealed record WindowSettings
     public WindowSize? Size { get; init; }
     public bool Fullscreen { get; init; }
 
+    /// <summary>
+    /// The window opens at its first size and waits for <see cref="GameWindow.Arrange"/>: the mode
+    /// the player left it in is read from the player's data, which opens meanwhile.
+    /// </summary>
+    public bool ArrangeLater { get; init; }
+
     /// <summary>Wait for the display's refresh and cap at 60 frames a second; off for measurements.</summary>
     public bool SteadyFrames { get; init; } = true;
 
@@ -73,14 +79,34 @@ public sealed class GameWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
         SetTargetFPS(settings.SteadyFrames ? FrameTiming.TargetFps : 0);
-        if (settings.Size is null) window.FitToMonitor();
-        if (settings.Fullscreen)
-        {
-            window.ToggleFullscreen();
-            int monitor = GetCurrentMonitor();
-            SettleSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        }
+        if (!settings.ArrangeLater) window.Arrange(settings.Size, settings.Fullscreen);
         return window;
+    }
+
+    /// <summary>
+    /// Gives the window its windowed size (null: a portrait window fitted to the monitor), centred on
+    /// the monitor, and then full screen when asked.
+    /// </summary>
+    public void Arrange(WindowSize? size, bool fullscreen)
+    {
+        if (size is not { } wanted) FitToMonitor();
+        else if (RenderWidth != wanted.Width || RenderHeight != wanted.Height) Place(wanted);
+        if (fullscreen && !IsFullscreen)
+        {
+            ToggleFullscreen();
+            var monitor = MonitorSize;
+            SettleSize(monitor.Width, monitor.Height);
+        }
+    }
+
+    /// <summary>The size of the monitor the window is on (0 x 0 when it is unknown).</summary>
+    public static (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            int monitor = GetCurrentMonitor();
+            return (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        }
     }
 
     private static bool Init(ConfigFlags flags, WindowSize size, out string? error)
@@ -135,7 +161,12 @@ public sealed class GameWindow : IDisposable
     private void FitToMonitor()
     {
         int monitor = GetCurrentMonitor();
-        var size = WindowSize.DefaultFor(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        Place(WindowSize.DefaultFor(GetMonitorWidth(monitor), GetMonitorHeight(monitor)));
+    }
+
+    private static void Place(WindowSize size)
+    {
+        int monitor = GetCurrentMonitor();
         SetWindowSize(size.Width, size.Height);
         var origin = GetMonitorPosition(monitor);
         int x = (int)origin.X + Math.Max(0, (GetMonitorWidth(monitor) - size.Width) / 2);

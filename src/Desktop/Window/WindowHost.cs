@@ -109,6 +109,9 @@ public sealed class WindowHost : IDisposable
 
     public long FramesPresented { get; private set; }
 
+    /// <summary>Real seconds since the frame loop started.</summary>
+    public double RealSeconds => _running.Elapsed.TotalSeconds;
+
     /// <summary>The session's numbered screenshots, when it has a screenshot folder.</summary>
     public ScreenshotSeries? Series => _series;
     public double? FirstFrameMilliseconds { get; private set; }

@@ -5,8 +5,10 @@ namespace CarParking.Game.Ui;
 
 /// <summary>
 /// Puts the window into full screen once per install: on the first run it leaves full screen and,
-/// a second later, enters it again and remembers that it did. Without a display control (headless)
-/// the switch is only logged.
+/// a second later, enters it again and remembers that it did. The key stays absent until then (or
+/// until the player switches with a key): after it, the window keeps the mode the player left it in.
+/// A window whose mode is fixed for the run is left alone, and the switch stays due. Without a display
+/// control (headless) the switch is only logged.
 /// </summary>
 public sealed class FullScreenController : Component
 {
@@ -19,7 +21,7 @@ public sealed class FullScreenController : Component
 
     protected override void Awake()
     {
-        if (Runtime.Prefs.GetInt(PrefKey, 0) != 0) return;
+        if (Runtime.Prefs.HasKey(PrefKey) || _display is { ModeIsFixed: true }) return;
         Switch(false);
         Invoke(EnterFullScreen, 1f);
     }

@@ -147,11 +147,25 @@ public class UiMotionTests
         Assert.Equal([false, true], display.Calls);
     }
 
+    [Fact]
+    public void A_window_fixed_for_the_run_keeps_its_mode_and_the_switch_stays_due()
+    {
+        using var game = new TestGame();
+        var display = new RecordingDisplay { ModeIsFixed = true };
+        game.Runtime.Services.Set<IDisplayControl>(display);
+        new SceneObject("FullScreen").AddComponent<FullScreenController>();
+        game.Host.Advance(2f);
+        Assert.Empty(display.Calls);
+        Assert.False(game.Runtime.Prefs.HasKey(FullScreenController.PrefKey));
+    }
+
     private sealed class RecordingDisplay : IDisplayControl
     {
         public List<bool> Calls { get; } = new();
 
         public bool IsFullScreen => Calls.Count > 0 && Calls[^1];
+
+        public bool ModeIsFixed { get; init; }
 
         public void SetFullScreen(bool on) => Calls.Add(on);
     }
