@@ -8,7 +8,7 @@ namespace CarParking.Desktop.Tests.Cli;
 /// The real executable over a player's data folder whose stores cannot be used: a folder in place
 /// of a service's database, a database or the whole folder made immutable, a disk that filled up.
 /// The game plays on with exit code 0, every file stays where it is byte for byte, and each store
-/// that saves nothing says so in one log line and one line of the strip at the top of the screen.
+/// that saves nothing says so in one log line and one line of the strip at the bottom of the screen.
 /// </summary>
 public sealed class StoreTroubleRunTests : IDisposable
 {
