@@ -4,6 +4,7 @@ using CarParking.Game.Automation;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelOutcome;
 using CarParking.Game.Platform;
+using CarParking.Game.Replays;
 using CarParking.Services;
 using CarParking.Services.ContentServer;
 using CarParking.Services.Host;
@@ -31,6 +32,7 @@ public sealed class GameSimulationExtension : ISimulationExtension
         setup.Runtime.Services.Set<IAppLifetime>(new RunLifetime(setup.Run));
         setup.Resources.Add(ContentHosting.Apply(setup.Runtime, setup.ParseResult.GetValue(_content)));
         setup.Resources.Add(LocalServices.Install(setup.Runtime));
+        setup.Resources.Add(AttemptRecorder.Install(setup.Runtime));
         if (!setup.ParseResult.GetValue(_autoplay)) return;
         AutoplayBot.Install(setup.Runtime, setup.ParseResult.GetValue(_naive));
         // The run ends once the level-complete page has saved the award, so a data folder's progress moves on.

@@ -12,7 +12,7 @@ using CarParking.Services.ContentServer;
 namespace CarParking.Desktop.Cli;
 
 /// <summary>`carparking play` (and the bare `carparking`): the game in a window.</summary>
-public static class PlayCommand
+public static partial class PlayCommand
 {
     public static Command Create()
     {
@@ -42,6 +42,7 @@ public static class PlayCommand
 
     public static int Run(PlayOptions options, TextWriter error)
     {
+        if (options.ReplayFile is string replay) return RunReplay(options, replay, error);
         if (RefusalBeforeStart(options) is string refused)
         {
             error.WriteLine(refused);
@@ -63,7 +64,7 @@ public static class PlayCommand
             error.WriteLine(problem);
             return 1;
         }
-        return RunWithSound(window, game.Runtime, options, signals, error);
+        return RunWithSound(window, game.Runtime, error, () => RunSession(window, game.Runtime, options, signals, error));
     }
 
     /// <summary>Why play cannot start at all (a script that is not a readable file, no display to open a window on); null when it can.</summary>
@@ -143,14 +144,14 @@ public static class PlayCommand
     /// Plays with the window's sound for as long as the session runs; the runtime goes back to
     /// silence before the sound device closes. A crash of the game is logged and exits 1.
     /// </summary>
-    private static int RunWithSound(GameWindow window, Runtime runtime, PlayOptions options, CloseSignals signals, TextWriter error)
+    private static int RunWithSound(GameWindow window, Runtime runtime, TextWriter error, Func<int> session)
     {
         runtime.Log.Info($"Window drawn by {GameWindow.Renderer ?? "an unnamed OpenGL renderer"}, multisampling {(window.Multisampled ? "4x" : "off")}.");
         var audio = RaylibAudioBackend.Open(runtime.Log);
         try
         {
             runtime.Audio = audio;
-            return RunSession(window, runtime, options, signals, error);
+            return session();
         }
         catch (Exception e)
         {
@@ -240,6 +241,11 @@ public static class PlayCommand
         private readonly Option<bool> _naive = new("--naive") { Description = "With --autoplay: a bot that only holds the press (it crashes, and meets the continue offer)." };
         private readonly Option<string?> _script = new("--script") { Description = "Drive the game with a script of input commands.", HelpName = "FILE" };
         private readonly Option<DateTimeOffset?> _now = CommonOptions.Now();
+        private readonly Option<string?> _replay = new("--replay")
+        {
+            Description = "Show a replay (from the logs folder's replays) in a window of its size; Esc or Space pauses it. Progress is not touched.",
+            HelpName = "FILE",
+        };
         private readonly Option<int?> _exitAfterLevels = new("--exit-after-levels") { Description = "Close after this many levels have ended." };
         private readonly Option<Antialiasing> _antialiasing = new("--antialiasing")
         {
@@ -289,6 +295,7 @@ public static class PlayCommand
             command.Options.Add(_startupMarks);
             command.Options.Add(_antialiasing);
             command.Options.Add(_now);
+            command.Options.Add(_replay);
         }
 
         public PlayOptions Read(ParseResult parse) => new()
@@ -307,6 +314,7 @@ public static class PlayCommand
             StartupMarks = parse.GetValue(_startupMarks),
             Antialiasing = parse.GetValue(_antialiasing),
             Now = parse.GetValue(_now),
+            ReplayFile = parse.GetValue(_replay),
         };
     }
 }

@@ -25,6 +25,9 @@ public sealed record PlayOptions
     public string? ScriptFile { get; init; }
     public int? ExitAfterLevels { get; init; }
 
+    /// <summary>A replay file to show instead of playing; the player's own progress is not touched.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>Print "first-frame", "menu-shown" and "menu-ready" on standard output as they happen, for `bench startup` and `bench idle`.</summary>
     public bool StartupMarks { get; init; }
 

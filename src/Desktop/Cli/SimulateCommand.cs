@@ -35,7 +35,7 @@ public sealed record SimulationSetup(ParseResult ParseResult, Runtime Runtime, S
 /// optional script and a JSON report. Every bad input is one line on stderr and exit code 1; a run
 /// that ends normally exits 0, one whose script failed exits 1.
 /// </summary>
-public static class SimulateCommand
+public static partial class SimulateCommand
 {
     public const string LevelsResource = "carparkinglevels";
     public const long MaxFileBytes = 4 * 1024 * 1024;
@@ -136,7 +136,13 @@ public static class SimulateCommand
             });
         }
 
-        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Network, Now, Window];
+        public readonly Option<string?> Replay = new("--replay")
+        {
+            Description = "Play this replay (from the logs folder's replays) headless; the report ends with how it ended against how it was recorded.",
+            HelpName = "FILE",
+        };
+
+        public Option[] All => [Scene, Seed, Level, LevelsFile, Script, Report, DataDir, MaxTime, FrameTime, Network, Now, Window, Replay];
     }
 
     private static int Execute(ParseResult parseResult, Options o, ISimulationExtension[] extensions)
@@ -148,6 +154,7 @@ public static class SimulateCommand
             error.WriteLine("carparking: " + message);
             return 1;
         }
+        if (parseResult.GetValue(o.Replay) is string replayPath) return ExecuteReplay(parseResult, o, replayPath, output, Fail);
 
         if (!TryReadInputFiles(parseResult, o, out var files, out var problem)) return Fail(problem);
         string? dataDir = parseResult.GetValue(o.DataDir);

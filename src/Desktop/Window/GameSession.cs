@@ -11,6 +11,7 @@ using CarParking.Game.GameState;
 using CarParking.Game.Kit.Config;
 using CarParking.Game.LevelPlay;
 using CarParking.Game.Platform;
+using CarParking.Game.Replays;
 using CarParking.Game.Scenes;
 using CarParking.Services.Host;
 
@@ -36,7 +37,7 @@ public sealed class GameSession : IDisposable
     private bool _wasComplete;
     private double? _exitAt;
 
-    public GameSession(WindowHost host, PlayOptions options)
+    public GameSession(WindowHost host, PlayOptions options, ReplayFile? replay = null)
     {
         _host = host;
         _options = options;
@@ -51,6 +52,9 @@ public sealed class GameSession : IDisposable
         runtime.Services.Set<IDisplayControl>(new WindowDisplayControl(options.Windowed is null && !options.Fullscreen, runtime));
         runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
         runtime.Services.Set<IAppLifetime>(new WindowLifetime(host));
+        // A replay is an attempt played again, not a new one: it is not recorded.
+        if (replay is not null) Replay = ReplayPlayer.Install(runtime, replay);
+        else Recorder = AttemptRecorder.Install(runtime);
         if (options.Autoplay) Bot = AutoplayBot.Install(runtime, naive: options.Naive, continueAfterLevel: true);
         if (options.ScriptFile is string file) StartScript(runtime, file);
         host.FramePresented += OnFramePresented;
@@ -59,6 +63,8 @@ public sealed class GameSession : IDisposable
 
     public AutoplayBot? Bot { get; }
     public ScriptRunner? Script { get; private set; }
+    public AttemptRecorder? Recorder { get; }
+    public ReplayPlayer? Replay { get; }
 
     /// <summary>Runs a script of the player's commands; `screenshot FILE` saves the next drawn frame.</summary>
     private void StartScript(Runtime runtime, string path)
@@ -89,6 +95,8 @@ public sealed class GameSession : IDisposable
             if (script.Error is not null) runtime.Log.Error("Script stopped: " + script.Error);
             _exitAt = now + 0.5;
         }
+        // The end of a replay stays on screen a moment before the window closes.
+        if (Replay?.Outcome is not null) _exitAt ??= now + 3;
         if (_exitAt is double at && now >= at) host.RequestExit();
     }
 
@@ -134,6 +142,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         _host.FramePresented -= OnFramePresented;
+        Recorder?.Dispose();
     }
 
     /// <summary>Quitting from the game closes the window; the process then exits 0.</summary>

@@ -27,6 +27,12 @@ public sealed record WindowHostOptions
     public bool Scripted { get; init; }
 
     public float SeriesInterval { get; init; } = 5f;
+
+    /// <summary>
+    /// A replay feeds the game: the player's keys and mouse do not reach it. Escape or Space pause
+    /// and resume the replay (no step runs while it stands), and so does minimising the window.
+    /// </summary>
+    public bool Replay { get; init; }
 }
 
 /// <summary>
@@ -45,6 +51,7 @@ public sealed class WindowHost : IDisposable
     private readonly List<string> _requestedShots = new();
     // Set from a signal's thread too (CloseSignals), read by the frame loop.
     private volatile bool _exitRequested;
+    private bool _replayPaused;
     private readonly ScreenshotSeries? _series;
     private readonly FrameChanges _changes;
     private readonly Func<DrawItem, bool> _keepTouching;
@@ -77,7 +84,8 @@ public sealed class WindowHost : IDisposable
         _window = window;
         Runtime = runtime;
         Options = options;
-        _focus.Enabled = !(options.Autoplay || options.Scripted);
+        _focus.Enabled = !(options.Autoplay || options.Scripted || options.Replay);
+        if (options.Replay) SetWindowTitle(WindowSettings.Title + ": replay");
         if (GlfwEvents.Install() is string why) runtime.Log.Warning($"The window reads its input once a frame: {why}; a press and release both between two frames are lost.");
         if (options.ScreenshotDir is string dir) _series = new ScreenshotSeries(dir, options.SeriesInterval);
         Ui = new UiRenderer(runtime.Log);
@@ -126,11 +134,12 @@ public sealed class WindowHost : IDisposable
     private void RunFrame()
     {
         float real = GetFrameTime();
-        var requests = _input.Fill(Runtime.Input);
+        var requests = Options.Replay ? ReplayControls() : _input.Fill(Runtime.Input);
         if (requests.ToggleFullscreen) _window.ToggleFullscreen();
         if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), Runtime.Prefs));
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
         int steps = _timing.StepsFor(real);
+        if (Options.Replay && (_replayPaused || IsWindowMinimized())) steps = 0;
         // A screenshot asked for in a step pictures that step: on a machine too busy for 60 frames a
         // second the frame's remaining catch-up steps are dropped, so a script's pictures show the
         // same game time however fast the machine is.
@@ -152,6 +161,22 @@ public sealed class WindowHost : IDisposable
             Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame presented {FirstFrameMilliseconds:0} ms after the process started."));
         }
         FramePresented?.Invoke(this);
+    }
+
+    /// <summary>The window's input in a replay: only its own controls (pause, full screen, screenshot) are taken.</summary>
+    private WindowRequests ReplayControls()
+    {
+        var own = new Engine.Input.InputState();
+        var requests = _input.Fill(own);
+        Runtime.Input.ScreenSize = own.ScreenSize;
+        foreach (var edge in own.Edges)
+        {
+            if (edge.Kind != Engine.Input.InputEdgeKind.KeyDown || edge.Key is not (InputPump.BackKey or InputPump.PressKey)) continue;
+            _replayPaused = !_replayPaused;
+            SetWindowTitle(_replayPaused ? WindowSettings.Title + ": replay paused (Esc or Space resumes)" : WindowSettings.Title + ": replay");
+            Runtime.Log.Info(_replayPaused ? "Replay paused." : "Replay resumed.");
+        }
+        return requests;
     }
 
     private void DrawPicture(UiDrawList? ui, float effectsStep)

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace CarParking.Engine.Automation;
 
@@ -35,6 +36,9 @@ public sealed class Report
     /// </summary>
     public string? StoppedAt { get; init; }
 
+    /// <summary>Further sections a caller adds after <c>final</c>, by name (a replay's comparison, say).</summary>
+    public Dictionary<string, JsonNode> Sections { get; } = new();
+
     public void WriteTo(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();
@@ -46,6 +50,11 @@ public sealed class Report
         writer.WriteEndArray();
         writer.WritePropertyName("final");
         Final.WriteTo(writer);
+        foreach (var (name, section) in Sections)
+        {
+            writer.WritePropertyName(name);
+            section.WriteTo(writer);
+        }
         writer.WriteEndObject();
     }
 

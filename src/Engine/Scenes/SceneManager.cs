@@ -33,6 +33,12 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised with the scene's name once the old scene's objects are gone and before the new one is
+    /// built: the last moment before its objects wake and take their first random draws.
+    /// </summary>
+    public event Action<string>? SceneBuilding;
+
     public void Register(string name, Action<Runtime> build)
     {
         if (_scenes.Any(s => s.Name == name)) throw new ArgumentException($"A scene named '{name}' is already registered.", nameof(name));
@@ -76,6 +82,7 @@ public sealed class SceneManager
         foreach (var root in ActiveScene.Roots.ToArray()) _runtime.DestroyImmediate(root);
         ActiveScene = new Scene(name, index);
         LoadCount++;
+        SceneBuilding?.Invoke(name);
         _runtime.Construct(() => _scenes[index].Build(_runtime));
         _runtime.Log.Info($"Scene loaded: {name}");
         SceneLoaded?.Invoke(ActiveScene);

@@ -42,6 +42,19 @@ public sealed class GameClock
         }
     }
 
+    /// <summary>
+    /// Sets the times a clock that has not stepped yet starts from. A replay takes up the times its
+    /// attempt began at, so that what game code reads in single precision rounds as it did then.
+    /// </summary>
+    public void StartAt(double time, double unscaledTime)
+    {
+        if (FrameCount != 0) throw new InvalidOperationException("Only a clock that has not stepped can be set.");
+        if (!(time >= 0 && double.IsFinite(time) && unscaledTime >= 0 && double.IsFinite(unscaledTime)))
+            throw new ArgumentOutOfRangeException(nameof(time), "Times start at 0 or later.");
+        TimeExact = time;
+        UnscaledTimeExact = unscaledTime;
+    }
+
     internal void Advance(float unscaledSeconds)
     {
         if (unscaledSeconds < 0f || float.IsNaN(unscaledSeconds)) unscaledSeconds = 0f;

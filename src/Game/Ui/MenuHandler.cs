@@ -4,6 +4,7 @@ using CarParking.Engine.Ui;
 using CarParking.Game.GameState;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.LevelPlay;
+using CarParking.Game.Replays;
 
 namespace CarParking.Game.Ui;
 
@@ -87,6 +88,7 @@ public sealed class MenuHandler : SingleInstance<MenuHandler>
     /// <summary>The start of play: the one routine the Play button, scripts and the autoplay bot go through.</summary>
     public void SetVariablesToGame()
     {
+        AttemptRecorder.PlayStarted(Runtime);
         Object.SetActive(false);
         ingameBg?.SetActive(true);
         var manager = InGameManager.instance;

@@ -30,8 +30,9 @@ public class LevelCompleteLayoutTests
             "play", "press", "waitfor LCMoreGames 90", "release", "snapshot shown *", "waitfor TapToContinue 5", "snapshot settled *"));
         var report = dir.File("report.json");
 
+        // With this seed, a press held from Play gets every car of level 1 past its turning obstacle.
         var run = Carparking.Run(dir.Path, "simulate", "--script", script, "--report", report, "--window", $"{width}x{height}",
-            "--content", "embedded", "--data-dir", data);
+            "--content", "embedded", "--seed", "7", "--data-dir", data);
 
         Assert.True(run.ExitCode == 0, run.Error);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
