@@ -138,7 +138,11 @@ public sealed class WindowHost : IDisposable
     {
         float real = GetFrameTime();
         var requests = Options.Replay ? ReplayControls() : _input.Fill(Runtime.Input);
-        if (requests.ToggleFullscreen) _window.ToggleFullscreen();
+        if (requests.ToggleFullscreen)
+        {
+            _window.ToggleFullscreen();
+            Runtime.Log.Info(GameWindow.IsFullscreen ? "Full screen on (key)." : "Full screen off (key).");
+        }
         if (requests.Screenshot) RequestScreenshot(ScreenshotNames.NextForLevel(ScreenshotNames.PicturesFolder(), Runtime.Prefs));
         _focus.Observe(IsWindowFocused(), IsWindowMinimized(), PauseArbiter.Of(Runtime));
         int steps = _timing.StepsFor(real);

@@ -27,7 +27,8 @@ public sealed class WindowModeWindowTests(Display display) : IDisposable, IClass
             int width = Value(geometry, "WIDTH"), height = Value(geometry, "HEIGHT");
             // The centre of CLAIM, scaled from its place in a 540 x 960 window.
             Xdotool("mousemove", "--window", window, $"{width / 2}", $"{height * 645 / 960}", "click", "1");
-            WaitForLog(log, "Full screen on.", 30);
+            WaitForLog(log, "Coins added: 500 (WelcomeGift", 10);
+            WaitForLog(log, "Full screen on.", 40);
             Close(first);
         }
         Assert.Equal(screen, FirstFrame(data, "again"));
@@ -35,10 +36,10 @@ public sealed class WindowModeWindowTests(Display display) : IDisposable, IClass
         // Full screen off with F11, then closed: the next start opens as a window again.
         using (var second = Play(data))
         {
-            WaitForLog(log, "The welcome gift shows", 40);
-            Thread.Sleep(1000);
+            WaitForLog(log, "First frame presented", 40);
+            Xdotool("search", "--sync", "--name", "^Car Parking$");
             Xdotool("key", "F11");
-            Thread.Sleep(1500);
+            WaitForLog(log, "Full screen off (key).", 10);
             Close(second);
         }
         using (var prefs = new SqlitePreferenceStore(AppPaths.Under(data).PreferencesFile)) Assert.Equal(0, prefs.GetInt("EnableFullScreen", -1));
@@ -94,8 +95,13 @@ public sealed class WindowModeWindowTests(Display display) : IDisposable, IClass
         return (picture.Width, picture.Height);
     }
 
-    private Process Play(string data) =>
-        CarParkingProcess.Start(["play", "--content", "off", "--exit-after-seconds", "90", "--data-dir", data], display.Variables);
+    /// <summary>A player's start; the log of the one before is cleared first, so waiting for a line waits for this run's.</summary>
+    private Process Play(string data)
+    {
+        var log = Path.Combine(data, "logs", "carparking.log");
+        if (File.Exists(log)) File.Delete(log);
+        return CarParkingProcess.Start(["play", "--content", "off", "--exit-after-seconds", "90", "--data-dir", data], display.Variables);
+    }
 
     /// <summary>SIGTERM closes the window as its close button does.</summary>
     private static void Close(Process game)
