@@ -114,32 +114,7 @@ public sealed class WindowModeWindowTests(Display display) : IDisposable, IClass
     private static int Value(string shell, string name) =>
         int.Parse(shell.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void WaitForLog(string path, string line, double seconds)
-    {
-        var waited = Stopwatch.StartNew();
-        string text = "";
-        while (waited.Elapsed.TotalSeconds < seconds)
-        {
-            if (File.Exists(path))
-            {
-                using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-                text = reader.ReadToEnd();
-                if (text.Contains(line, StringComparison.Ordinal)) return;
-            }
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"the log did not say \"{line}\" within {seconds} s; it ends:\n{string.Join('\n', text.Split('\n').TakeLast(15))}");
-    }
+    private static void WaitForLog(string path, string line, double seconds) => XTools.WaitForLog(path, line, seconds);
 
-    private string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo(XdotoolFactAttribute.Xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = display.Name;
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(20000), $"xdotool {string.Join(' ', args)} did not finish");
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {process.ExitCode}: {process.StandardError.ReadToEnd()}");
-        return output.Result;
-    }
+    private string Xdotool(params string[] args) => XTools.Run(display, XTools.Xdotool, args);
 }
