@@ -51,6 +51,8 @@ public sealed class ContentValidateTests : IDisposable
             "pictures/moregames1.png: the header claims 4096 x 4096 pixels, more than 2048 x 2048 (named by allcomman.xml); more-games tile 1 stays empty", 1 },
         // Every category document names it: one line all the same.
         { "picture that does not decode", "pictures/menuad.png", "truncate", "", "pictures/menuad.png: the picture does not decode (named by categoryxmls/Driving.xml); the game shows no menu ad", 1 },
+        { "picture nobody answers for", "categoryxmls/Driving.xml", "mimg=\"[^\"]*\"", "mimg=\"http://127.0.0.1:1/x.png\"",
+            "http://127.0.0.1:1/x.png: unreachable: Connection refused (127.0.0.1:1) (named by categoryxmls/Driving.xml); the game shows no menu ad", 1 },
         { "picture missing", "pictures/moregames2.png", "delete", "", "pictures/moregames2.png: HTTP 404", 1 },
         { "level file entry", "backup/levels/carparklevels.xml", "ParkingSlots=\"[^\"]*\"", "ParkingSlots=\"4__6\"",
             "backup/levels/carparklevels.xml: level 1: ParkingSlots piece 2", 1 },
