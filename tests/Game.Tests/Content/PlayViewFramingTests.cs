@@ -58,15 +58,16 @@ public class PlayViewFramingTests
     }
 
     /// <summary>
-    /// What the view gives a common car in the farthest slot at least: 22 px at 1280 x 720 and 27 px
-    /// at 540 x 960 (1.4 and 1.9 times the low view along the road). A lot 44 units deep and the
-    /// column's stop 23 units before it leave no pose with much more.
+    /// What the view gives a common car in the farthest slot at least: 25 px at 1280 x 720 and 33 px
+    /// at 540 x 960. From the front car's tail to the last slot row's back line is about 69 units
+    /// of ground, and with the top band kept no forward-looking pose spreads it over more than
+    /// about 7.7 px a unit at 720 px high: a car about 3.5 units long comes to 27 px at the most.
     /// </summary>
     private static float MinCarLength(int width, int height) => (width, height) switch
     {
-        (1280, 720) => 21f,
-        (540, 960) => 25f,
-        _ => 17f,
+        (1280, 720) => 24.5f,
+        (540, 960) => 33f,
+        _ => 20f,
     };
 
     private static RectangleF Inside(RectangleF? rect, string what, int width, int height)

@@ -49,20 +49,26 @@ public static class SublevelLayout
     public const float EndZ = 88f;
 
     public static readonly Vector3 NextSublevel = new(0, 0, 150);
-    /// <summary>The lot's pavement ends a few units past the last slot row's cars, so the play view takes in all of it.</summary>
-    public const float LotEndZ = 80f;
+    /// <summary>
+    /// The lot's pavement ends 1.5 units past the back line of the farthest row a slot group may
+    /// have (the fourth, world z 74), so the play view spends no height on empty paving.
+    /// </summary>
+    public const float LotEndZ = 78f;
 
     /// <summary>
-    /// The play view: high over the gate and tilted 71 degrees down onto the lot, so the whole lot
+    /// The play view: high over the lot and tilted 85 degrees down, nearly straight, so the whole lot
     /// and the front of the waiting column share the picture, the lot's centre a little above the
-    /// middle, and a band at the top stays clear for the progress row and the banners. The field of
+    /// middle, and a band at the top stays clear for the progress row and the banners. Looking down
+    /// the road at a lower tilt makes the far slots smaller: the span from the column's stop to the
+    /// last slot row is what bounds a parked car's size on screen, and straight down spreads it
+    /// evenly over the window's height. The field of
     /// view holds at least <see cref="FieldOfView"/> upright and <see cref="MinHorizontalFieldOfView"/>
     /// across, so a tall window widens the view rather than cutting the lot's sides.
     /// </summary>
-    public static readonly Vector3 CameraPosition = new(0, 88, 22);
-    public static readonly Vector3 CameraLookAt = new(0, 0, 52);
+    public static readonly Vector3 CameraPosition = new(0, 92, 46);
+    public static readonly Vector3 CameraLookAt = new(0, 0, 54);
     public const float FieldOfView = 55f;
-    public const float MinHorizontalFieldOfView = 36f;
+    public const float MinHorizontalFieldOfView = 32f;
 
     /// <summary>After a crash the camera comes down over the crossing lane where the blast went off.</summary>
     public static readonly Vector3 FailCameraPosition = new(0, 17, 18);

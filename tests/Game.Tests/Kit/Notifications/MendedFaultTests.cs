@@ -28,7 +28,7 @@ public sealed class MendedFaultTests
         game.Start(T.AddHours(1));
 
         Assert.Equal(2, game.Posted.Count);
-        AssertNear(T.AddHours(49), game.Posted[1].SendAfter);
+        PushFixture.AssertNear(T.AddHours(49), game.Posted[1].SendAfter);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class MendedFaultTests
             CultureInfo.CurrentCulture = before;
         }
         Assert.Single(game.Posted);
-        AssertNear(T.AddHours(48), game.SavedTime);
+        PushFixture.AssertNear(T.AddHours(48), game.SavedTime);
     }
 
     public static TheoryData<string, Action<NotificationController>, int, string?> Rows => new()
@@ -92,7 +92,7 @@ public sealed class MendedFaultTests
     {
         using var game = new PushFixture { Configure = c => { PushFixture.DefaultTexts(c); c.duration = duration; } };
         game.Start(T);
-        AssertNear(T.AddHours(48), Assert.Single(game.Posted).SendAfter);
+        PushFixture.AssertNear(T.AddHours(48), Assert.Single(game.Posted).SendAfter);
     }
 
     [Theory]

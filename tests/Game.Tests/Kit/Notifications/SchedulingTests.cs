@@ -17,11 +17,11 @@ public sealed class SchedulingTests
 
         var posted = Assert.Single(game.Posted);
         Assert.Equal("text zero", posted.Body);
-        AssertNear(T.AddHours(48), posted.SendAfter);
+        PushFixture.AssertNear(T.AddHours(48), posted.SendAfter);
         Assert.Equal("100", posted.Data!["coins"]);
         Assert.Equal(PushEntryState.Pending, posted.State);
         Assert.Equal(1, game.Runtime.Prefs.GetInt(NotificationController.LastUsedNotificationIDKey, -1));
-        AssertNear(T.AddHours(48), game.SavedTime);
+        PushFixture.AssertNear(T.AddHours(48), game.SavedTime);
         Assert.Equal("false", game.Pref(NotificationController.FirstTimeKey));
     }
 
@@ -39,8 +39,8 @@ public sealed class SchedulingTests
         Assert.Equal(PushEntryState.Delivered, game.Posted[0].State);
         Assert.Equal("text one", game.Posted[1].Body);
         Assert.Null(game.Posted[1].Data);
-        AssertNear(T.AddHours(98), game.Posted[1].SendAfter);
-        AssertNear(T.AddHours(98), game.SavedTime);
+        PushFixture.AssertNear(T.AddHours(98), game.Posted[1].SendAfter);
+        PushFixture.AssertNear(T.AddHours(98), game.SavedTime);
         Assert.Equal(2, game.Runtime.Prefs.GetInt(NotificationController.LastUsedNotificationIDKey, -1));
 
         // The first notification, found due at start-up, waits in the tray and on the desktop.
@@ -65,7 +65,7 @@ public sealed class SchedulingTests
         game.Start(T.AddHours(-12));
 
         Assert.Equal(2, game.Posted.Count);
-        AssertNear(T.AddHours(48), game.Posted[1].SendAfter);
+        PushFixture.AssertNear(T.AddHours(48), game.Posted[1].SendAfter);
         Assert.Equal(0, game.Controller.PlannedCount);
     }
 
@@ -151,8 +151,4 @@ public sealed class SchedulingTests
         game.Frames(5);
         Assert.Equal(2, game.Posted.Count);
     }
-
-    /// <summary>Send times go out to the second, and a start's frames move the clock by a few milliseconds.</summary>
-    internal static void AssertNear(DateTimeOffset expected, DateTimeOffset actual) =>
-        Assert.True(Math.Abs((actual - expected).TotalSeconds) < 1.0, $"expected {expected:o}, got {actual:o}");
 }

@@ -3,7 +3,7 @@ using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Shell;
 using CarParking.Services.Host;
 
-namespace CarParking.Game.Tests.Kit.Engagement;
+namespace CarParking.Services.Tests.Host;
 
 public sealed class WebViewTests
 {

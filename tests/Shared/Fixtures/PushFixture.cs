@@ -7,7 +7,7 @@ using CarParking.Game.Kit.Notifications;
 using CarParking.Game.Scenes;
 using CarParking.Services.Push;
 
-namespace CarParking.Game.Tests.Kit.Notifications;
+namespace CarParking.Tests.Fixtures;
 
 /// <summary>
 /// One install of the game on the headless host: a data folder kept across starts, each start on
@@ -76,6 +76,10 @@ public sealed class PushFixture : IDisposable
     public IReadOnlyList<PushEntry> Posted => Push.Store.All("app-0001-test-0001");
 
     public int Coins => Runtime.Prefs.GetInt("coins", 0);
+
+    /// <summary>Send times go out to the second, and a start's frames move the clock by a few milliseconds.</summary>
+    public static void AssertNear(DateTimeOffset expected, DateTimeOffset actual) =>
+        Assert.True(Math.Abs((actual - expected).TotalSeconds) < 1.0, $"expected {expected:o}, got {actual:o}");
 
     public void Dispose()
     {

@@ -2,7 +2,10 @@ using System.Net.Sockets;
 using System.Text;
 using CarParking.Services.ContentServer;
 
-namespace CarParking.Game.Tests.Kit;
+namespace CarParking.Services.Tests.ContentServer;
+
+// The test folder's namespace has the name of the class: this alias points the name at the class.
+using ContentServer = CarParking.Services.ContentServer.ContentServer;
 
 public sealed class ContentServerTests : IDisposable
 {

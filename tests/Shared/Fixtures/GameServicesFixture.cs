@@ -5,7 +5,7 @@ using CarParking.Game.Kit.GameServices;
 using CarParking.Game.Scenes;
 using CarParking.Services.GameServices;
 
-namespace CarParking.Game.Tests.Kit.GameServices;
+namespace CarParking.Tests.Fixtures;
 
 /// <summary>
 /// One install across runs: a kept data folder, the local game-services platform, and a scene with

@@ -3,7 +3,7 @@ using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Shell;
 using CarParking.Services.Social;
 
-namespace CarParking.Game.Tests.Kit.Engagement;
+namespace CarParking.Services.Tests.Social;
 
 public sealed class SocialLogInTests
 {

@@ -2,7 +2,7 @@ using CarParking.Engine.Device;
 using CarParking.Engine.Hosting;
 using CarParking.Game.Scenes;
 
-namespace CarParking.Game.Tests.GameState;
+namespace CarParking.Tests.Fixtures;
 
 /// <summary>An engine set up as the game sets it up, in its own temporary folder, removed afterwards.</summary>
 public sealed class TestGame : IDisposable

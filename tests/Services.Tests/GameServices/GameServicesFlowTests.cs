@@ -11,7 +11,7 @@ using CarParking.Game.Shell;
 using CarParking.Services.GameServices;
 using CarParking.Services;
 
-namespace CarParking.Game.Tests.Kit.GameServices;
+namespace CarParking.Services.Tests.GameServices;
 
 /// <summary>The whole game on the headless host with the local platform: the menu's sign-in, level completion, the settings buttons, the bot.</summary>
 public sealed class GameServicesFlowTests

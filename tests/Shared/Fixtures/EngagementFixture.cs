@@ -7,7 +7,7 @@ using CarParking.Game.Kit.Engagement;
 using CarParking.Game.Scenes;
 using CarParking.Services.Host;
 
-namespace CarParking.Game.Tests.Kit.Engagement;
+namespace CarParking.Tests.Fixtures;
 
 /// <summary>
 /// A bare scene with an ad manager, the web-view object and the desktop's host stand-ins, on the

@@ -9,7 +9,7 @@ using CarParking.Game.Scenes;
 using CarParking.Services;
 using CarParking.Services.ContentServer;
 
-namespace CarParking.Game.Tests.Kit;
+namespace CarParking.Tests.Fixtures;
 
 /// <summary>
 /// The game on the headless host with its own content folder, served by the embedded content

@@ -1,8 +1,7 @@
 using CarParking.Engine.Device;
-using CarParking.Game.Tests.GameState;
 using CarParking.Services.Ads;
 
-namespace CarParking.Game.Tests.Kit;
+namespace CarParking.Services.Tests.Ads;
 
 public sealed class KitRandomTests
 {

@@ -1,7 +1,7 @@
 using CarParking.Game.Kit.Notifications;
 using CarParking.Services.Push;
 
-namespace CarParking.Game.Tests.Kit.Notifications;
+namespace CarParking.Services.Tests.Push;
 
 /// <summary>The local push service: what it accepts, how it answers, and its settings.</summary>
 public sealed class PushServiceTests
@@ -80,7 +80,7 @@ public sealed class PushServiceTests
         game.Start(T);
         Assert.Empty(game.Posted);
         Assert.True(game.Runtime.Log.Contains("Error Device not recognised"));
-        SchedulingTests.AssertNear(T, game.SavedTime);
+        PushFixture.AssertNear(T, game.SavedTime);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class PushServiceTests
         using var game = new PushFixture("push.post = fail\n");
         game.Start(T);
         Assert.Empty(game.Posted);
-        SchedulingTests.AssertNear(T, game.SavedTime);
+        PushFixture.AssertNear(T, game.SavedTime);
         Assert.Equal(0, game.Runtime.Prefs.GetInt(NotificationController.LastUsedNotificationIDKey, 0));
     }
 
