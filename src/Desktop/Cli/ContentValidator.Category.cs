@@ -28,18 +28,20 @@ public sealed partial class ContentValidator
         }
 
         if (ads.MenuAdImgLink.Length > 0) CheckPicture(ads.MenuAdImgLink, file, "the game shows no menu ad");
-        Link(file, url, "linkto", ads.MenuAdLinkTo, "tapping the menu ad opens nothing");
-        Link(file, url, "MgLink", ads.MgLink, "the more-games page opens nothing");
-        if (IsEmptyLink(url, ads.ExitLink))
-            Warning(file, "exitLink is empty: Esc on the menu asks before quitting instead of showing an exit page");
-        else
-            Link(file, url, "exitLink", ads.ExitLink, "the exit page opens nothing");
+        Link(reader, file, url, "linkto", ads.MenuAdLinkTo, "tapping the menu ad opens nothing");
+        Link(reader, file, url, "MgLink", ads.MgLink, "the more-games page opens nothing");
+        const string noExitPage = "Esc on the menu asks before quitting instead of showing an exit page";
+        if (reader.RefusedLinks.ContainsKey("exitLink"))
+            Link(reader, file, url, "exitLink", ads.ExitLink, "the game takes it as none: " + noExitPage);
+        else if (IsEmptyLink(url, ads.ExitLink))
+            Warning(file, "exitLink is empty: " + noExitPage);
     }
 
-    private void Link(string file, string documentUrl, string attribute, string link, string instead)
+    // The reader sets aside every link the game would not open; the rest open as they are.
+    private void Link(XMLReader reader, string file, string documentUrl, string attribute, string link, string instead)
     {
-        if (IsEmptyLink(documentUrl, link)) Problem(file, $"{attribute} is empty; {instead}");
-        else if (Unopenable(link) is { } why) Problem(file, $"{attribute} is a link the game will not open ({why}); {instead}");
+        if (reader.RefusedLinks.TryGetValue(attribute, out var why)) Problem(file, $"{attribute} is a link the game will not open ({why}); {instead}");
+        else if (IsEmptyLink(documentUrl, link)) Problem(file, $"{attribute} is empty; {instead}");
     }
 
     // An empty link read against its document is the document's own address.

@@ -46,7 +46,7 @@ public sealed partial class ContentValidator
         if (!failed.Contains("Addelay") && ads.AdDelay < ShortestAdDelay)
             Warning(file, $"Addelay is {ads.AdDelay} s, under {ShortestAdDelay} s: interstitials may come that often");
         if (!failed.Contains("pages")) Pages(file, ads.AdInPages);
-        if (!failed.Contains("moregames")) MoreGames(file, ads);
+        if (!failed.Contains("moregames")) MoreGames(file, reader, ads);
     }
 
     private void Repeated(string file, string attribute, List<int> levels, string popup)
@@ -70,7 +70,7 @@ public sealed partial class ContentValidator
                     $"AdIn pages value {k + 1} is {pages[k]}, neither 0 (off) nor {k + 1} (on); the game takes the ads of {AdPages[k]} as off"));
     }
 
-    private void MoreGames(string file, AdManager ads)
+    private void MoreGames(string file, XMLReader reader, AdManager ads)
     {
         for (int i = 0; i < ads.MgImgLinkList.Count; i++)
         {
@@ -78,8 +78,10 @@ public sealed partial class ContentValidator
             CheckPicture(ads.MgImgLinkList[i], file, $"more-games tile {tile} stays empty");
             if (i >= ads.MgLinkToList.Count)
                 Problem(file, $"more-games tile {tile} has no link (mgLinkto{tile}); the tile shows its picture and opens nothing");
-            else if (Unopenable(ads.MgLinkToList[i]) is { } why)
+            else if (reader.RefusedLinks.TryGetValue($"mgLinkto{tile}", out var why))
                 Problem(file, $"mgLinkto{tile} is a link the game will not open ({why}); the tile opens nothing");
+            else if (ads.MgLinkToList[i].Length == 0)
+                Problem(file, $"mgLinkto{tile} is empty; the tile shows its picture and opens nothing");
         }
     }
 }

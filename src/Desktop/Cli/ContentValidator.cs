@@ -112,15 +112,6 @@ public sealed partial class ContentValidator : IDisposable
     private static string Printable(string text) =>
         string.Join(' ', new string([.. text.Select(c => char.IsControl(c) ? ' ' : c)]).Split(' ', StringSplitOptions.RemoveEmptyEntries)).TrimEnd(':');
 
-    /// <summary>Why the game will not open <paramref name="link"/>, in its own words; null when it opens it.</summary>
-    private string? Unopenable(string link)
-    {
-        long from = _runtime.Log.NextIndex;
-        if (DeviceServices.OpenURL(_runtime, link)) return null;
-        var said = _runtime.Log.Since(from).LastOrDefault(l => l.Level >= LogLevel.Warning).Text;
-        return said ?? "the game does not open it";
-    }
-
     public void Dispose()
     {
         _runtime.Dispose();

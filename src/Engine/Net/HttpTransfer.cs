@@ -66,7 +66,12 @@ internal static class HttpTransfer
         }
         catch (OperationCanceledException)
         {
-            return HttpDownload.Outcome.Failure($"no complete answer within {limits.Timeout.TotalSeconds:0.#} s");
+            return HttpDownload.Outcome.Failure($"timed out: no complete answer within {limits.Timeout.TotalSeconds:0.#} s");
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError)
+        {
+            // Nothing answered at all: no name, no route, nobody listening.
+            return HttpDownload.Outcome.Failure("unreachable: " + DiagnosticLog.Excerpt(e.Message, 200));
         }
         catch (Exception e)
         {

@@ -45,6 +45,18 @@ public static class GameEnums
         set => Prefs.SetInt(LevelsKey, value);
     }
 
+    /// <summary>
+    /// <paramref name="balance"/> with <paramref name="coins"/> added, stopping at the largest int
+    /// instead of wrapping round to a negative balance. Every payment into the balance goes through it.
+    /// </summary>
+    public static int CoinsAfterAdding(int balance, int coins) => (int)Math.Clamp((long)balance + coins, int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// The level counter after <paramref name="level"/> is completed: one more, except at the largest
+    /// int, where it stays (and keeps playing the looping last levels) instead of wrapping to a level below 1.
+    /// </summary>
+    public static int LevelAfter(int level) => level == int.MaxValue ? level : level + 1;
+
     /// <summary><see cref="LevelsUnlocked"/> as read from <paramref name="prefs"/>.</summary>
     public static int LevelsUnlockedIn(IPreferenceStore prefs) => Math.Max(1, prefs.GetInt(LevelsKey, 1));
 

@@ -36,7 +36,7 @@ public sealed class CoinFlight : Component
     public bool isFlying;
 
     // Coins paid by something else while this flight runs: every value it shows is raised by them.
-    private int _paidMeanwhile;
+    private long _paidMeanwhile;
 
     /// <summary>The whole flight at full length, from <see cref="Fly"/> to the counter's last bounce.</summary>
     public float FullLength => lead + stagger * Math.Max(0, coins.Length - 1) + flightTime + bounceTime;
@@ -47,7 +47,7 @@ public sealed class CoinFlight : Component
         if (!isFlying || balanceText is null) return;
         _paidMeanwhile += coins;
         if (int.TryParse(balanceText.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown))
-            balanceText.text = ((long)shown + coins).ToString(CultureInfo.InvariantCulture);
+            SetBalance((long)shown + coins);
     }
 
     /// <summary>
@@ -110,8 +110,9 @@ public sealed class CoinFlight : Component
         isFlying = false;
     }
 
-    private void SetBalance(int value)
+    /// <summary>Shows a balance, at most the largest int: the store's balance stops there too.</summary>
+    private void SetBalance(long value)
     {
-        if (balanceText is not null) balanceText.text = value.ToString(CultureInfo.InvariantCulture);
+        if (balanceText is not null) balanceText.text = Math.Min(value, int.MaxValue).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -108,8 +108,8 @@ public sealed class LevelComplete : Component
         {
             Runtime.Prefs.Atomically(() =>
             {
-                balance = GameEnums.TotalCoins + score;
-                level = GameEnums.LevelsUnlocked + 1;
+                balance = GameEnums.CoinsAfterAdding(GameEnums.TotalCoins, score);
+                level = GameEnums.LevelAfter(GameEnums.LevelsUnlocked);
                 GameEnums.TotalCoins = balance;
                 GameEnums.LevelsUnlocked = level;
             });

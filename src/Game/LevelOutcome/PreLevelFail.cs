@@ -58,7 +58,7 @@ public sealed partial class PreLevelFail : SingleInstance<PreLevelFail>
         int level = GameEnums.LevelsUnlocked;
         SetText(LevelNumText, "Level " + Number(level));
         SetText(prevLevelNum, Number(level));
-        SetText(NextlevelNum, Number(level + 1));
+        SetText(NextlevelNum, Number(GameEnums.LevelAfter(level)));
         SetText(parkedCarsValText, Number(mygameManager?.totalNoOfCarsParked ?? 0));
         SetText(nearMissValText, Number(mygameManager?.totalNoOfNearMisses ?? 0));
         SetText(coinsCollectedValText, Number(mygameManager?.totalNoOfCoinsCollected ?? 0));

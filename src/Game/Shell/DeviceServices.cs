@@ -74,10 +74,26 @@ public static partial class DeviceServices
         return true;
     }
 
+    /// <summary>
+    /// Why <see cref="OpenURL"/> would refuse <paramref name="url"/>, or null when it opens it (or,
+    /// being empty, has nothing to open): only http and https pages, and store links that name a
+    /// package, open.
+    /// </summary>
+    public static string? Refusal(string? url)
+    {
+        var text = url?.Trim() ?? "";
+        if (text.Length == 0) return null;
+        if (text.StartsWith(MarketPrefix, StringComparison.OrdinalIgnoreCase))
+            return IsPackageName(text[MarketPrefix.Length..]) ? null : "a store link that names no package";
+        return WebAddress.IsHttp(text) ? null : "only http and https pages open";
+    }
+
+    private static bool IsPackageName(string id) => id.Length <= 200 && PackageName().IsMatch(id);
+
     /// <summary>The store page of app <paramref name="id"/>; null, with a log line, when the id is not a package name.</summary>
     public static string? StorePageUrl(Runtime runtime, string id)
     {
-        if (!PackageName().IsMatch(id) || id.Length > 200)
+        if (!IsPackageName(id))
         {
             runtime.Log.Warning($"Not a package name, no store page opened: {DiagnosticLog.Excerpt(id)}");
             return null;

@@ -98,7 +98,7 @@ public sealed class MenuHandler : SingleInstance<MenuHandler>
         manager.touchRegion?.SetActive(true);
         int level = GameEnums.LevelsUnlocked;
         if (manager.prevLevelNum is not null) manager.prevLevelNum.text = level.ToString(CultureInfo.InvariantCulture);
-        if (manager.nextLevelnum is not null) manager.nextLevelnum.text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        if (manager.nextLevelnum is not null) manager.nextLevelnum.text = GameEnums.LevelAfter(level).ToString(CultureInfo.InvariantCulture);
         _reports.RunActions(AdManager.PageType.InGame, level, 0);
     }
 }

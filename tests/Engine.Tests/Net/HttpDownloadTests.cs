@@ -42,8 +42,8 @@ public sealed class HttpDownloadTests : IDisposable
         { "/declared-too-long", "larger than 4096 bytes", "" },
         { "/chunked-too-long", "larger than 4096 bytes", "" },
         { "/cut-short", "ended prematurely", "" },
-        { "/stalls-in-body", "within 0.5 s", "" },
-        { "/never-answers", "within 0.5 s", "" },
+        { "/stalls-in-body", "timed out: no complete answer within 0.5 s", "" },
+        { "/never-answers", "timed out: no complete answer within 0.5 s", "" },
         { "/to-doc", null, "<a>héllo</a>" },
         { "/to-doc-twice", null, "<a>héllo</a>" },
         { "/to-file", "HTTP 302 redirects to file:, not an http or https address", "" },
@@ -93,6 +93,21 @@ public sealed class HttpDownloadTests : IDisposable
         Assert.True(download.IsDone);
         Assert.Equal("no network connection", download.Error);
         Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
+    public void An_address_nobody_answers_at_is_unreachable_not_an_http_status()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+
+        var fetcher = Fetch($"http://127.0.0.1:{port}/x.png", new HttpLimits(TimeSpan.FromSeconds(5), Limit));
+
+        Assert.True(NetPump.StepUntil(_engine.Host, () => fetcher.Done), "the download never finished");
+        Assert.StartsWith("unreachable: ", fetcher.Error);
+        Assert.DoesNotContain("HTTP", fetcher.Error);
     }
 
     [Fact]

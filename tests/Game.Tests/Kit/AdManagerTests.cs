@@ -1,3 +1,4 @@
+using CarParking.Engine.Device;
 using CarParking.Engine.Net;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
@@ -138,7 +139,9 @@ public sealed class AdManagerTests
         game.Host.Advance(100f);
         float last = ads.LastAdShownTime;
         ads.ShowAd();
-        Assert.True(game.Runtime.Log.Contains("No interstitial now (rotation index 2"));
+        // An ad asked for inside the gap is the usual case, not a fault.
+        var said = Assert.Single(game.Runtime.Log.Lines, l => l.Text.StartsWith("No interstitial now (rotation index 2", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Info, said.Level);
         Assert.Equal((last, 2), (ads.LastAdShownTime, ads.AdIndexAtRAdsList));
         Assert.False(ads.ShowRewardVideoWithCallback(_ => { }));
         Assert.Equal(1, ads.AdIndexAtVideoRAdsList);

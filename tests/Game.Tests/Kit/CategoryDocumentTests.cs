@@ -82,21 +82,29 @@ public sealed class CategoryDocumentTests
     }
 
     /// <summary>
-    /// Empty links in both documents stay empty rather than becoming the document's own address:
-    /// the back key online then asks with the game's own quit panel, and a tap on the menu ad or a
-    /// more-games tile opens nothing.
+    /// Empty links in both documents stay empty rather than becoming the document's own address,
+    /// and a link the game would refuse to open counts as none, as an empty one does: the back key
+    /// online then asks with the game's own quit panel, and a tap on the menu ad or a more-games
+    /// tile opens nothing.
     /// </summary>
-    [Fact]
-    public void Empty_links_stay_empty_and_open_nothing()
+    [Theory]
+    [InlineData("")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("market://details?id=not a package")]
+    public void Empty_links_and_links_the_game_refuses_stay_empty_and_open_nothing(string link)
     {
         using var f = new KitFixture();
-        f.Write("categoryxmls/Driving.xml", Regex.Replace(Document, "linkto=\"market[^\"]*\" MgLink=\"[^\"]*\" exitLink=\"exit.html\"", "linkto=\"\" MgLink=\"\" exitLink=\"\""));
-        f.Write("allcomman.xml", File.ReadAllText(Path.Combine(ContentFolder.Find()!, "allcomman.xml")).Replace("mgLinkto1=\"market://details?id=com.velmor.cityvalet\"", "mgLinkto1=\"\""));
+        var attr = System.Security.SecurityElement.Escape(link);
+        f.Write("categoryxmls/Driving.xml", Regex.Replace(Document, "linkto=\"market[^\"]*\" MgLink=\"[^\"]*\" exitLink=\"exit.html\"",
+            $"linkto=\"{attr}\" MgLink=\"{attr}\" exitLink=\"{attr}\"".Replace("$", "$$", StringComparison.Ordinal)));
+        f.Write("allcomman.xml", File.ReadAllText(Path.Combine(ContentFolder.Find()!, "allcomman.xml")).Replace("mgLinkto1=\"market://details?id=com.velmor.cityvalet\"", $"mgLinkto1=\"{attr}\""));
         f.Start();
         f.StepUntil(() => f.Reader.isMenuAdXmlDone && f.Reader.isAllCommonXmlDone, "the two documents");
         f.StepUntil(() => ExitPopUp.instance is not null, "the quit panel");
 
         Assert.Equal(("", "", "", ""), (f.Ads.MenuAdLinkTo, f.Ads.MgLink, f.Ads.ExitLink, f.Ads.MgLinkToList[0]));
+        Assert.Equal(link.Length == 0 ? [] : ["MgLink", "exitLink", "linkto", "mgLinkto1"], f.Reader.RefusedLinks.Keys.Order(StringComparer.Ordinal));
         var web = (LocalWebView)f.Runtime.Services.Get<Game.Platform.IWebViewHost>()!;
         ExitPopUp.instance!.OnBackKey();
         Assert.True(ExitPopUp.instance.IsPanelOpen);

@@ -53,6 +53,29 @@ public class LevelCompleteTests
         Assert.Equal((100 + total, 6), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
     }
 
+    /// <summary>
+    /// At the top of the int range the award neither wraps the balance negative nor the level
+    /// counter back below 1: both stop at the largest int, on the counter shown as well.
+    /// </summary>
+    [Theory]
+    [InlineData(int.MaxValue - 7, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 38, int.MaxValue - 1, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, int.MaxValue - 2, int.MaxValue - 62, int.MaxValue - 1)]
+    public void The_award_stops_at_the_largest_int(int coins, int level, int coinsAfter, int levelAfter)
+    {
+        using var fx = new PagesFixture(level: level);
+        GameEnums.TotalCoins = coins;
+        var (page, shown) = ShowPage(fx, 6, 2, 3);
+        var callbacks = new SceneObject("CallbacksController").AddComponent<CallbacksController>();
+        fx.StepTo(shown, 1.0);
+        callbacks.AddCoins(500, AdManager.RewardDescType.Rating, AdManager.RewardType.Coins);
+        Assert.InRange(long.Parse(page.totalCoinsText!.text), coins, int.MaxValue);
+        fx.StepTo(shown, 4.0);
+        Assert.Equal((int.MaxValue, levelAfter), (GameEnums.TotalCoins, GameEnums.LevelsUnlocked));
+        Assert.Equal([(levelAfter, coinsAfter)], fx.Listener.Of(AdManager.PageType.LC));
+        Assert.Equal(int.MaxValue.ToString(), page.totalCoinsText.text);
+    }
+
     /// <summary>A kit reward paid before the award, during the count-up or after it: the counter ends on the stored balance.</summary>
     [Theory]
     [InlineData(0.2)]

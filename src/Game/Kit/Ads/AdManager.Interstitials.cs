@@ -42,7 +42,7 @@ public sealed partial class AdManager
         // An index past the list (a partly applied document can shorten it) counts as no index.
         if (AdIndexAtRAdsList < 0 || AdIndexAtRAdsList >= RotationAdsList.Count || now < LastAdShownTime + AdDelay)
         {
-            Log.Error($"No interstitial now (rotation index {AdIndexAtRAdsList.ToString(CultureInfo.InvariantCulture)}, {(now - LastAdShownTime).ToString("0.#", CultureInfo.InvariantCulture)} s since the last).");
+            Log.Info($"No interstitial now (rotation index {AdIndexAtRAdsList.ToString(CultureInfo.InvariantCulture)}, {(now - LastAdShownTime).ToString("0.#", CultureInfo.InvariantCulture)} s since the last).");
             return;
         }
         var adapter = AdController.instance;

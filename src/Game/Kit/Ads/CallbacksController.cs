@@ -40,8 +40,7 @@ public sealed class CallbacksController : SingleInstance<CallbacksController>
         Runtime.Prefs.Atomically(() =>
         {
             alsoInCommit?.Invoke();
-            long total = (long)GameEnums.TotalCoins + coins;
-            GameEnums.TotalCoins = (int)Math.Min(total, int.MaxValue);
+            GameEnums.TotalCoins = GameEnums.CoinsAfterAdding(GameEnums.TotalCoins, coins);
         });
         Log.Info($"Coins added: {coins.ToString(CultureInfo.InvariantCulture)} ({rewardDescType}, {rewardType}); balance {GameEnums.TotalCoins.ToString(CultureInfo.InvariantCulture)}.");
         Runtime.Instances.GetOrAdd<CoinsAddedSignal>().Raise(handler => handler(coins));

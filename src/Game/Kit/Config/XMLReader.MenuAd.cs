@@ -116,7 +116,8 @@ public sealed partial class XMLReader
         entry ??= MainMenuAdNode.Element(CommonEntry)
             ?? throw new KitFieldException($"neither an entry for {DiagnosticLog.Excerpt(appId, 60)} nor \"{CommonEntry}\"");
 
-        string Link(string name) => WebAddress.Resolve(MenuAdDocumentUrl, KitFields.Attribute(entry, name));
+        foreach (var name in (string[])["linkto", "MgLink", "exitLink"]) RefusedLinks.Remove(name);
+        string Link(string name) => LinkTarget(MenuAdDocumentUrl, name, KitFields.Attribute(entry, name), "Category document");
         var image = KitFields.Attribute(entry, "mimg");
         ads.MenuAdImgLink = image.Length == 0 ? "" : WebAddress.Resolve(MenuAdDocumentUrl, image);
         ads.MenuAdLinkTo = Link("linkto");

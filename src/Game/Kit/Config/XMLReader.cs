@@ -7,6 +7,7 @@ using CarParking.Engine.Resources;
 using CarParking.Engine.Scenes;
 using CarParking.Game.Kit.Ads;
 using CarParking.Game.Kit.Notifications;
+using CarParking.Game.Shell;
 
 namespace CarParking.Game.Kit.Config;
 
@@ -200,6 +201,28 @@ public sealed partial class XMLReader : SingleInstance<XMLReader>
         Log.Info($"Push identifiers from the {source}: {DiagnosticLog.Shorten(parts[0])}");
     }
 
+    /// <summary>
+    /// The links of the last documents read that the game will not open, by attribute, with why;
+    /// each counts as no link at all.
+    /// </summary>
+    public Dictionary<string, string> RefusedLinks { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A link the game opens when asked to (the menu ad's target, the more-games and exit pages, a
+    /// more-games tile), read against its document. An empty link stays empty, and so does one the
+    /// game would refuse to open (a script, a file, a store link without a package): it is no link,
+    /// as an empty one is, so the back key finds no exit page and asks with the game's own panel.
+    /// </summary>
+    private string LinkTarget(string documentUrl, string attribute, string link, string document)
+    {
+        RefusedLinks.Remove(attribute);
+        var resolved = WebAddress.Resolve(documentUrl, link);
+        if (DeviceServices.Refusal(resolved) is not { } why) return resolved;
+        RefusedLinks[attribute] = why;
+        Log.Warning($"{document}: {attribute} {DiagnosticLog.Excerpt(link)} is a link the game will not open ({why}); it counts as none.");
+        return "";
+    }
+
     private void ApplyMoreGames(AdManager ads, XElement moreGames)
     {
         MoreGamesNode = moreGames;
@@ -208,8 +231,10 @@ public sealed partial class XMLReader : SingleInstance<XMLReader>
         for (int n = 1; n <= MaxMoreGames; n++)
             if (moreGames.Attribute("mgImgLink" + n) is { } link) ads.MgImgLinkList.Add(WebAddress.Resolve(DocumentUrl, link.Value));
         ads.MgLinkToList.Clear();
+        for (int n = 1; n <= MaxMoreGames; n++) RefusedLinks.Remove("mgLinkto" + n);
         for (int n = 1; n <= ads.MgImgLinkList.Count; n++)
-            if (moreGames.Attribute("mgLinkto" + n) is { } target) ads.MgLinkToList.Add(WebAddress.Resolve(DocumentUrl, target.Value));
+            if (moreGames.Attribute("mgLinkto" + n) is { } target)
+                ads.MgLinkToList.Add(LinkTarget(DocumentUrl, "mgLinkto" + n, target.Value, "Kit configuration document"));
         ads.MgImgList.Clear();
         foreach (var _ in ads.MgImgLinkList) ads.MgImgList.Add(null);
         if (ads.MgImgLinkList.Count == 0)
