@@ -41,6 +41,11 @@ public sealed class SaveProblemNotice : Component
         return notice;
     }
 
+    // Optional: a run without the stand-in services has no service databases to speak of.
+    private ServiceDatabases? _services;
+
+    protected override void Resolve(Dependencies needs) => _services = needs.Optional<ServiceDatabases>();
+
     protected override void Awake() => Runtime.DontDestroyOnLoad(Object);
 
     protected override void Start() => Refresh();
@@ -50,7 +55,7 @@ public sealed class SaveProblemNotice : Component
     private void Refresh()
     {
         var problem = Runtime.Prefs.WriteProblem;
-        var services = Runtime.Services.Get<ServiceDatabases>();
+        var services = _services;
         int notSaving = services?.NotSaving ?? 0;
         if (ReferenceEquals(problem, _shown) && notSaving == _shownServices) return;
         _shown = problem;
