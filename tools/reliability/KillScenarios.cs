@@ -69,7 +69,8 @@ internal static class KillScenarios
             },
             // Level 1 played by holding the press; its completion lists the share popup.
             new("share", Pairs(Returning),
-                Simulate(Script("share", "play; hold 60; waitfor ShareBtn 20; wait 1; click ShareBtn; wait 3"), content))
+                // With this seed a press held from Play gets every car of level 1 into its slot.
+                Simulate(Script("share", "play; hold 60; waitfor ShareBtn 20; wait 1; click ShareBtn; wait 3"), content, "--seed", "7"))
             {
                 Rewards = [new("level award", RewardKind.WithKey, null, GameEnums.LevelsKey, "2"), new("share", RewardKind.Delayed, 100, "IsFBShared", Pending: "100:Sharing")],
                 NextStart = nextStart,
