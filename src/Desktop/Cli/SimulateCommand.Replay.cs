@@ -33,17 +33,9 @@ public static partial class SimulateCommand
 
         string? dataDir = parseResult.GetValue(o.DataDir);
         using var scratch = dataDir is null ? new ScratchFolder("replay") : null;
-        Runtime runtime;
-        try
-        {
-            runtime = GameSetup.CreateRuntime(new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = replay.Seed, Now = parseResult.GetValue(o.Now) });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return fail($"cannot use the data folder '{dataDir ?? scratch?.Path}': {e.Message}");
-        }
+        if (!TryOpenRuntime(dataDir, scratch, replay.Seed, parseResult.GetValue(o.Now), replay.Window, out var runtime, out var opening))
+            return fail(opening);
         using var owned = runtime;
-        runtime.Input.ScreenSize = replay.Window;
         var player = ReplayPlayer.Install(runtime, replay);
         var run = new SimulationRun(runtime, replay.FrameTime)
         {

@@ -159,7 +159,10 @@ public static partial class SimulateCommand
         if (!TryReadInputFiles(parseResult, o, out var files, out var problem)) return Fail(problem);
         string? dataDir = parseResult.GetValue(o.DataDir);
         using var scratch = dataDir is null ? new ScratchFolder("simulate") : null;
-        if (!TryOpenRuntime(parseResult, o, dataDir, scratch, out var runtime, out problem)) return Fail(problem);
+        var window = parseResult.GetValue(o.Window) ?? DefaultWindow;
+        if (!TryOpenRuntime(dataDir, scratch, parseResult.GetValue(o.Seed) ?? 1, parseResult.GetValue(o.Now),
+                new System.Numerics.Vector2(window.Width, window.Height), out var runtime, out problem))
+            return Fail(problem);
         // Before the scratch folder goes: the store inside it is closed first.
         using var owned = runtime;
 
@@ -196,14 +199,14 @@ public static partial class SimulateCommand
     }
 
     /// <summary>The runtime over the data folder given, else over the scratch folder, laid out for the window shape asked for.</summary>
-    private static bool TryOpenRuntime(ParseResult parseResult, Options o, string? dataDir, ScratchFolder? scratch, out Runtime runtime, out string problem)
+    private static bool TryOpenRuntime(string? dataDir, ScratchFolder? scratch, long seed, DateTimeOffset? now, System.Numerics.Vector2 screen,
+        out Runtime runtime, out string problem)
     {
         try
         {
-            var options = new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = parseResult.GetValue(o.Seed) ?? 1, Now = parseResult.GetValue(o.Now) };
+            var options = new RuntimeOptions { Paths = dataDir is null ? scratch!.Paths : AppPaths.Under(dataDir), Seed = seed, Now = now };
             runtime = GameSetup.CreateRuntime(options);
-            var window = parseResult.GetValue(o.Window) ?? DefaultWindow;
-            runtime.Input.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
+            runtime.Input.ScreenSize = screen;
             problem = "";
             return true;
         }
